@@ -1,0 +1,2 @@
+Console.Error.WriteLine("Tumblewick: the window host is being built.");
+return 0;
