@@ -21,7 +21,13 @@ public sealed partial class World : IDisposable
         Behaviours = new BehaviourRunner();
         Scenes = new SceneRegistry(this);
         Current ??= this;
-        InitSubsystems();
+        // One hook per subsystem, each implemented in its own World.*.cs file.
+        InitRandom();
+        InitTasks();
+        InitSceneLoading();
+        InitPhysics();
+        InitGraphics();
+        InitAudio();
     }
 
     /// <summary>The world game code talks to. Set by the host; tests set their own.</summary>
@@ -119,12 +125,21 @@ public sealed partial class World : IDisposable
     {
         for (var i = m_Objects.Count - 1; i >= 0; i--)
             if (i < m_Objects.Count && m_Objects[i].Transform.Parent == null) m_Objects[i].DestroyNow();
-        DisposeSubsystems();
+        DisposeAudio();
+        DisposeGraphics();
+        DisposePhysics();
         if (Current == this) Current = null;
     }
 
-    partial void InitSubsystems();
-    partial void DisposeSubsystems();
+    partial void InitRandom();
+    partial void InitTasks();
+    partial void InitSceneLoading();
+    partial void InitPhysics();
+    partial void InitGraphics();
+    partial void InitAudio();
+    partial void DisposePhysics();
+    partial void DisposeGraphics();
+    partial void DisposeAudio();
 
     public readonly struct ActivationScope : IDisposable
     {
