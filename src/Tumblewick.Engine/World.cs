@@ -30,8 +30,13 @@ public sealed partial class World : IDisposable
         InitAudio();
     }
 
-    /// <summary>The world game code talks to. Set by the host; tests set their own.</summary>
-    public static World? Current { get; set; }
+    /// <summary>
+    /// The world game code talks to. Set by the host on its main thread. Per thread, so tests running in
+    /// parallel each see their own world.
+    /// </summary>
+    public static World? Current { get => s_Current; set => s_Current = value; }
+
+    [ThreadStatic] private static World? s_Current;
 
     public FrameTime Time { get; } = new();
     public SceneRegistry Scenes { get; }
