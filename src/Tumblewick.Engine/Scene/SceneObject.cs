@@ -90,6 +90,13 @@ public sealed class SceneObject
 
     public void Destroy() => World.Destroy(this);
 
+    /// <summary>
+    /// A deep copy of this object and its children, with every component and its field values; references inside
+    /// the copied tree point into the copy. Under <paramref name="pParent"/> it keeps this object's local pose,
+    /// without one it stands where this object stands. It wakes once fully wired.
+    /// </summary>
+    public SceneObject Clone(Transform? pParent = null) => Documents.ObjectCopier.Copy(this, pParent);
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     /// <summary>Attaches a constructed component; it wakes at once when the object is active.</summary>
