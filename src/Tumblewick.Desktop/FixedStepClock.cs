@@ -14,6 +14,9 @@ internal sealed class FixedStepClock
     /// <summary>Frame times this close to one step count as exactly one (vsync jitter).</summary>
     private const double SnapTolerance = 0.0005;
 
+    /// <summary>Sums of frame times drift by rounding; a step due within this much is due.</summary>
+    private const double Epsilon = 1e-9;
+
     private double m_Accumulator;
 
     public double Accumulated => m_Accumulator;
@@ -31,9 +34,9 @@ internal sealed class FixedStepClock
         if (Math.Abs(pElapsedSeconds - Step) < SnapTolerance) pElapsedSeconds = Step;
         m_Accumulator += pElapsedSeconds;
         var steps = 0;
-        while (m_Accumulator >= Step && steps < MaxStepsPerFrame)
+        while (m_Accumulator >= Step - Epsilon && steps < MaxStepsPerFrame)
         {
-            m_Accumulator -= Step;
+            m_Accumulator = Math.Max(0, m_Accumulator - Step);
             steps++;
         }
         if (steps == MaxStepsPerFrame && m_Accumulator >= Step) m_Accumulator = 0;
