@@ -14,14 +14,18 @@ public sealed class AssetBundle
     private readonly string m_RealDirectory;
     private string[]? m_Names;
 
-    internal AssetBundle(string pName, string pDirectory)
+    internal AssetBundle(AssetBundles pOwner, string pName, string pDirectory)
     {
+        Owner = pOwner;
         Name = pName;
         Directory = Path.GetFullPath(pDirectory);
         m_RealDirectory = RealPath(Directory);
     }
 
     public string Name { get; }
+
+    /// <summary>The bundles this one was opened from; templates resolve their asset references through it.</summary>
+    public AssetBundles Owner { get; }
 
     /// <summary>The bundle's folder on disk.</summary>
     public string Directory { get; }

@@ -42,7 +42,7 @@ public sealed class AssetBundles
             EngineLog.Error($"No bundle '{name}' in '{m_Root}'.");
             return null;
         }
-        var bundle = new AssetBundle(name, directory);
+        var bundle = new AssetBundle(this, name, directory);
         m_Open[pBundleName] = bundle;
         return bundle;
     }

@@ -1,3 +1,5 @@
+using Tumblewick.Engine.Documents;
+
 namespace Tumblewick.Engine.Content;
 
 /// <summary>
@@ -16,6 +18,7 @@ public static class AssetLoaders
         // bytes through AssetBundle.LoadText and LoadBytes, whatever its extension.
         Register<string>(".txt", c => c.ReadAllText());
         Register<string>(".json", c => c.ReadAllText());
+        Register<ObjectTemplate>(".prefab", c => ObjectTemplate.Parse(c.ReadAllText(), $"{c.Bundle.Name}/{c.AssetName}", c.Bundle.Owner));
     }
 
     /// <summary>Registers (or replaces) the loader of <typeparamref name="T"/> for files ending in <paramref name="pExtension"/>.</summary>
