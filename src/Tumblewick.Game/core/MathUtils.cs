@@ -1,5 +1,7 @@
 using System.Numerics;
 using GameLogic.GameParments;
+using Tumblewick.Engine;
+using Tumblewick.Engine.Runtime;
 
 namespace Utils;
 
@@ -90,6 +92,18 @@ public static partial class MathUtils
         if (pValue < -0.01f) return -1;
         return 0;
     }
+
+    /// <summary>-1 or +1 with equal chance.</summary>
+    public static int GenerateRandomDirection() => random().NextFloat() < 0.5f ? -1 : 1;
+
+    public static float GenerateRandomFloat(float pMin, float pMax) => random().Range(pMin, pMax);
+
+    /// <summary>From <paramref name="pMin"/> inclusive to <paramref name="pMax"/> exclusive.</summary>
+    public static int GenerateRandomInt(int pMin, int pMax) => random().Range(pMin, pMax);
+
+    // The world's one source, so a seeded run plays the same every time.
+    private static RandomSource random() =>
+        (World.Current ?? throw new InvalidOperationException("No world is running: random numbers come from the world's source.")).Random;
 
     /// <summary>Any finite angle into [0, 360).</summary>
     private static float normaliseAngle(float pAngle) => (pAngle % 360f + 360f) % 360f;

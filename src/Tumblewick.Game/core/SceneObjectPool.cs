@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Scene;
 
 namespace GameLogic.ScriptObjectPool;
@@ -23,6 +24,9 @@ public sealed class SceneObjectPool
 
     public int IdleCount => m_NotUsedPoolList.Count;
     public int UsedCount => m_UsedPoolList.Count;
+
+    public void initPool(string pPoolKey, Transform? pParentTrans, ObjectTemplate pTemplateObject, int pObjectInitLength) =>
+        initPool(pPoolKey, pParentTrans, () => pTemplateObject.Instantiate(), pObjectInitLength);
 
     /// <param name="pMakeCopy">Makes one fresh copy of the template, at the root of the scene.</param>
     internal void initPool(string pPoolKey, Transform? pParentTrans, Func<SceneObject> pMakeCopy, int pObjectInitLength)

@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Scene;
 using Utils;
 
@@ -22,6 +23,10 @@ public sealed class SceneObjectPoolManager
 
     public void initManager(SceneObject? pPoolParent) => m_PoolRoot = pPoolParent;
 
+    public void addSceneObjectPool(string pPoolKey, ObjectTemplate pTemplateObject) =>
+        addSceneObjectPool(pPoolKey, () => pTemplateObject.Instantiate());
+
+    /// <summary>A pool whose copies come from a maker of our own; tests and benchmarks build copies by hand.</summary>
     internal void addSceneObjectPool(string pPoolKey, Func<SceneObject> pMakeCopy)
     {
         if (m_SceneObjectPoolDic.ContainsKey(pPoolKey))

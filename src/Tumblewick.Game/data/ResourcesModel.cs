@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
 
@@ -23,6 +24,7 @@ public class ResourcesModel
     public readonly Dictionary<string, AIInformationStruct> AIInformationData = new();
     public readonly Dictionary<string, UnitGroupInformationStruct> UnitGroupInformationStructData = new();
     public readonly Dictionary<string, JsonValue> LanguageModel = new();
+    public readonly Dictionary<string, ObjectTemplate> PrefabDic = new();
 
     public static ResourcesModel getInstance() => m_ModelInstance ??= new ResourcesModel();
 

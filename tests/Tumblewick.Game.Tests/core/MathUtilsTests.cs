@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumblewick.Engine;
 using Utils;
 
 namespace Tumblewick.Game.Tests.Core;
@@ -106,5 +107,26 @@ public sealed class MathUtilsTests
     {
         Assert.Equal(new Vector3(1f, 1f, 0f), MathUtils.ReflectVector(new Vector3(1f, -1f, 0f), new Vector3(0f, 5f, 0f)));
         Assert.Equal(new Vector3(2f, 3f, 4f), MathUtils.ReflectVector(new Vector3(2f, 3f, 4f), Vector3.Zero));
+    }
+
+    [Fact]
+    public void RandomOperationsDrawFromTheWorldsSeededSource()
+    {
+        List<(int Direction, float Float, int Int)> Draw(int pSeed)
+        {
+            using var world = new World();
+            World.Current = world;
+            world.Random.Seed(pSeed);
+            return Enumerable.Range(0, 200)
+                .Select(_ => (MathUtils.GenerateRandomDirection(), MathUtils.GenerateRandomFloat(-2f, 3f), MathUtils.GenerateRandomInt(4, 7)))
+                .ToList();
+        }
+
+        var draws = Draw(7);
+        Assert.Equal(draws, Draw(7));
+        Assert.NotEqual(draws, Draw(8));
+        Assert.Equal(new[] { -1, 1 }, draws.Select(d => d.Direction).Distinct().Order());
+        Assert.All(draws, d => Assert.InRange(d.Float, -2f, 3f));
+        Assert.Equal(new[] { 4, 5, 6 }, draws.Select(d => d.Int).Distinct().Order());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameLogic.ScriptObjectPool;
 using Tumblewick.Engine;
+using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Scene;
 using Utils;
 
@@ -110,5 +111,26 @@ public sealed class SceneObjectPoolTests : IDisposable
         Assert.False(idle.IsAlive);
         Assert.Equal(0, m_Manager.PoolCount);
         Assert.Null(m_Manager.getSceneObject("Unit"));
+    }
+
+    [Fact]
+    public void PoolsOverATemplateHandOutItsCopies()
+    {
+        var template = ObjectTemplate.Parse("""
+            { "format": 1, "objects": [ { "name": "Flag", "tag": "Marker", "children": [ { "name": "Render" } ] } ] }
+            """, "prefabbundle.common/FlagObject.prefab");
+        m_Manager.addSceneObjectPool("PrefabBundle.Common.FlagObject", template);
+
+        var a = m_Manager.getSceneObject("PrefabBundle.Common.FlagObject")!;
+        var b = m_Manager.getSceneObject("PrefabBundle.Common.FlagObject")!;
+
+        Assert.NotSame(a, b);
+        foreach (var copy in new[] { a, b })
+        {
+            Assert.Equal(("Flag", "Marker"), (copy.Name, copy.Tag));
+            Assert.True(copy.ActiveInHierarchy);
+            Assert.NotNull(copy.Transform.Find("Render"));
+            Assert.Same(m_PoolRoot.Transform, copy.Transform.Parent);
+        }
     }
 }
