@@ -14,10 +14,10 @@ public sealed class GlobalData
     /// <summary>The persistent utilities object; the title screen makes one only while this is empty.</summary>
     public SceneObject? UtilsObject;
 
-    /// <summary>The level's game camera; set by the game scene root, read by the timed hazards.</summary>
+    /// <summary>The level's game camera, set by the game scene root.</summary>
     public Camera? GameCamera;
 
-    /// <summary>The camera of the level's canvas; the touch controls convert screen points with it.</summary>
+    /// <summary>The camera that draws the level's UI canvas; touch controls turn screen points into world points with it.</summary>
     public Camera? UICamera;
 
     /// <summary>The level's count-down display (its child "Counter" holds the fill image).</summary>
