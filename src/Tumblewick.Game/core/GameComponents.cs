@@ -13,6 +13,8 @@ public static class GameComponents
     public static readonly Type[] All =
     {
         typeof(UtilsBehaviourScript),
+        typeof(GameLogic.LevelComponent.UnitCheckBehaviour),
+        typeof(GameLogic.LevelComponent.StaticCheckBehaviour),
     };
 
     public static void RegisterAll()

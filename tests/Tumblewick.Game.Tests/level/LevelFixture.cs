@@ -9,6 +9,7 @@ using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Headless;
+using Utils;
 
 namespace Tumblewick.Game.Tests.Level;
 
@@ -132,6 +133,20 @@ internal sealed class LevelFixture : IDisposable
         return hero;
     }
 
+    /// <summary>One trap unit per trap collider the registry found, as the level set-up makes them.</summary>
+    public List<TrapEntity> AddTrapUnits()
+    {
+        var traps = new List<TrapEntity>();
+        foreach (var collider in LevelComponentManager.getInstance().TrapCheckList)
+        {
+            var trap = ObjectPool<TrapEntity>.getInstance().getNewObject();
+            trap.setTrapEntity(TrapID, ResourcesModel.getInstance().UnitInformationData[TrapID]!, collider.Owner);
+            trap.startEntity();
+            traps.Add(trap);
+        }
+        return traps;
+    }
+
     public SceneObject AddTrap(Vector2 pCentre, Vector2 pSize)
     {
         var trap = new SceneObject("TrapCollider", TrapRoot.Transform) { Layer = PhysicsLayers.StaticObject };
@@ -156,6 +171,7 @@ internal sealed class LevelFixture : IDisposable
 
     public static void ClearSingletons()
     {
+        TimerManager.getInstance().initManager();
         EntityManager.getInstance().clearManager();
         SystemManager.getInstance().cleanupSystem();
         LevelComponentManager.getInstance().exitGame();
@@ -171,14 +187,16 @@ internal sealed class LevelFixture : IDisposable
 }
 
 /// <summary>
-/// The level loop as the game scene runs it while a level plays: platforms, then systems (the action system moves
-/// them on), then the entities (each living unit classifies its contacts and sets its velocity).
+/// One frame of the game's loops: the utilities loop's timers, then the level loop as the game scene runs it
+/// while a level plays: platforms, then systems (the action system moves them on), then the entities (each
+/// living unit classifies its contacts and sets its velocity).
 /// </summary>
 internal sealed class LevelLoopDriver : Behaviour
 {
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
+        TimerManager.getInstance().updateTimer(dt);
         LevelComponentManager.getInstance().updateManager(dt);
         SystemManager.getInstance().updateSystem(dt);
         EntityManager.getInstance().updateManager(dt);
