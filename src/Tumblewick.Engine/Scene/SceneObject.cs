@@ -109,7 +109,12 @@ public sealed class SceneObject
         m_Components.Add(pComponent);
         if (pComponent is Behaviour behaviour) World.Behaviours.Register(behaviour);
         pComponent.OnAttached();
-        if (m_ActiveInHierarchy && !World.IsActivationDeferred)
+        if (World.IsActivationDeferred)
+        {
+            // Wakes with the rest when the scope closes, also on an object that is already awake.
+            if (m_ActiveInHierarchy) World.QueueActivation(this);
+        }
+        else if (m_ActiveInHierarchy)
         {
             if (pComponent is Behaviour b) Awaken(b);
             RefreshComponentLiveness(pComponent);
