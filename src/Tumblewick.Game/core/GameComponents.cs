@@ -15,6 +15,7 @@ public static class GameComponents
         typeof(UtilsBehaviourScript),
         typeof(GameLogic.LevelComponent.UnitCheckBehaviour),
         typeof(GameLogic.LevelComponent.StaticCheckBehaviour),
+        typeof(GameLogic.LevelComponent.UnitAnimatorStates),
     };
 
     public static void RegisterAll()

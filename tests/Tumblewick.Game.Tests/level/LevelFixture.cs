@@ -187,18 +187,18 @@ internal sealed class LevelFixture : IDisposable
 }
 
 /// <summary>
-/// One frame of the game's loops: the utilities loop's timers, then the level loop as the game scene runs it
-/// while a level plays: platforms, then systems (the action system moves them on), then the entities (each
-/// living unit classifies its contacts and sets its velocity).
+/// One frame of the game's loops: the level loop as the game scene runs it while a level plays (platforms, then
+/// systems, whose action system moves them on, then the entities: each living unit classifies its contacts and
+/// sets its velocity), then the utilities loop's timers.
 /// </summary>
 internal sealed class LevelLoopDriver : Behaviour
 {
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
-        TimerManager.getInstance().updateTimer(dt);
         LevelComponentManager.getInstance().updateManager(dt);
         SystemManager.getInstance().updateSystem(dt);
         EntityManager.getInstance().updateManager(dt);
+        TimerManager.getInstance().updateTimer(dt);
     }
 }

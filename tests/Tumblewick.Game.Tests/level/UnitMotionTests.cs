@@ -34,6 +34,13 @@ public sealed class UnitMotionTests : IDisposable
         Assert.Equal(pGravity.X > 0.5f, pUnit.BlockRight);
     }
 
+    /// <summary>Free in space the body angle is gravity's angle less 270, anywhere in [-270, 90): compare by the turn it shows.</summary>
+    private static void AssertAngle(float pExpected, float pActual)
+    {
+        var difference = ((pActual - pExpected) % 360f + 360f) % 360f;
+        Assert.True(difference < 1e-3f || difference > 360f - 1e-3f, $"expected {pExpected} degrees, got {pActual}");
+    }
+
     private static void AssertClose(Vector2 pExpected, Vector2 pActual, float pTolerance = 1e-4f) =>
         Assert.True(Vector2.Distance(pExpected, pActual) <= pTolerance, $"expected {pExpected}, got {pActual}");
 
@@ -100,13 +107,15 @@ public sealed class UnitMotionTests : IDisposable
         var frames = 1;
         while (!unit.IsTouchCollider && frames < 90)
         {
-            Assert.Equal(AngleOf(-g), unit.Transform.Rotation, 3);
+            AssertAngle(AngleOf(-g), unit.Transform.Rotation);
             m_Level.Step();
             frames++;
         }
         Assert.True(unit.IsTouchCollider, "never reached the opposite surface");
-        // 5.2 units of gap at 6 units per second.
-        Assert.InRange(frames, 45, 60);
+        // Across the room less the hero's height, at the gravity speed.
+        var gap = MathF.Abs(Vector2.Dot(Max - Min, g)) - 0.8f;
+        var expected = gap / LevelFixture.Fall * 60f;
+        Assert.InRange(frames, expected - 3f, expected + 3f);
         m_Level.Step();
         AssertBlockedOnlyToward(unit, -g);
         Assert.Equal(AngleOf(-g), unit.Transform.Rotation, 3);
