@@ -127,6 +127,7 @@ public partial class UnitCheckBehaviour
     public void jumpToSpace()
     {
         if (!UnitMoveValid || !IsTouchCollider) return;
+        playJumpSound();
         m_GravityVector = -m_GravityVector;
         applyMonsterDirection(m_GravityVector);
         setMoveVector(CurrentMoveVector, UnitMoveState.IdleInSpace);
@@ -278,6 +279,9 @@ public partial class UnitCheckBehaviour
     {
         if (UnitCollider != null) UnitCollider.Enabled = false;
     }
+
+    /// <summary>The jump's sound ("Audio.hero_jump"), supplied by the game's audio in a file of its own.</summary>
+    partial void playJumpSound();
 
     private void applyVelocity() => setVelocity(CurrentMoveVector + m_GravityVector + m_StaticMoveSpeed);
 
