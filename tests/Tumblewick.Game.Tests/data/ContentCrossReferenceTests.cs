@@ -221,28 +221,21 @@ public class ContentCrossReferenceTests
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the sprite atlases (spriteatlas.*)")]
-    public void EveryListedAtlasExistsAndTheSwitchSpritesAreThere()
+    [Fact]
+    public void EveryListedAtlasLoadsAndTheSwitchSpritesAreThere()
     {
+        TestAssetLoaders.ensureAtlasLoader();
         using var shipped = new Shipped();
-        const string file = "TextureResources.txt";
+        ResourcesReader.getInstance().readTexture("Common");
+        foreach (var error in shipped.World.Errors.Except(shipped.LoadErrors))
+            shipped.Problem("TextureResources.txt", "Common", error);
         var atlases = shipped.Model.TextureResourcesData["Common"]?["SpriteAtlas"];
-        shipped.Check(atlases != null && atlases.Count > 0, file, "Common/SpriteAtlas", "no atlas listed");
-        var frameNames = new HashSet<string>();
+        shipped.Check(atlases != null && atlases.Count > 0, "TextureResources.txt", "Common/SpriteAtlas", "no atlas listed");
         foreach (var (key, value) in atlases?.Members ?? Array.Empty<KeyValuePair<string, JsonValue>>())
-        {
-            var dotted = value.ToText();
-            var path = Path.Combine(ShippedContent.Root, dotted.ToLowerInvariant(), ResourcesReader.getValidBundleNameKey(dotted) + ResourcesReadConfig.SpriteAtlasSuffix);
-            if (!File.Exists(path))
-            {
-                shipped.Problem(file, key, $"no atlas {Path.GetRelativePath(ShippedContent.Root, path)}");
-                continue;
-            }
-            foreach (var (frame, _) in JsonValue.Parse(File.ReadAllText(path), path)["frames"]?.Members ?? Array.Empty<KeyValuePair<string, JsonValue>>())
-                frameNames.Add(dotted + "." + frame);
-        }
+            shipped.Check(shipped.Model.SpritesModel.Keys.Any(k => k.StartsWith(value.ToText() + ".", StringComparison.Ordinal)),
+                "TextureResources.txt", key, $"atlas \"{value.ToText()}\" gave no sprites");
         foreach (var sprite in new[] { "SpriteAtlas.TilesAtlas.SwitchBar0", "SpriteAtlas.TilesAtlas.SwitchBar1" })
-            shipped.Check(frameNames.Contains(sprite), file, sprite, "switches show this sprite but no atlas holds it");
+            shipped.Check(shipped.Model.SpritesModel.ContainsKey(sprite), "TextureResources.txt", sprite, "switches show this sprite but no atlas holds it");
         shipped.AssertNoProblems();
     }
 
