@@ -18,6 +18,17 @@ public static class EngineLog
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>
+    /// Also writes the log to rotating files in the program's per-user data folder ("logs/engine.log");
+    /// hosts call this once at start. Returns the sink so a host can remove it at exit.
+    /// </summary>
+    public static RotatingFileSink EnableFileLog(string pProgramName)
+    {
+        var sink = new RotatingFileSink(Path.Combine(Storage.UserDataFolder.For(pProgramName), "logs"));
+        AddSink(sink);
+        return sink;
+    }
+
     public static void AddSink(ISink pSink) { lock (m_Sinks) m_Sinks.Add(pSink); }
     public static void RemoveSink(ISink pSink) { lock (m_Sinks) m_Sinks.Remove(pSink); }
 

@@ -1,19 +1,16 @@
-using System.Numerics;
 using Tumblewick.Engine.Scene;
 
 namespace Tumblewick.Engine.Physics;
 
-/// <summary>One point of a contact. The normal points from the other collider toward the receiving one.</summary>
-public readonly record struct ContactPoint(Vector2 Point, Vector2 Normal, float Separation, Collider Collider, Collider OtherCollider);
-
 /// <summary>
 /// A contact as one side sees it, handed to the contact callbacks. The engine reuses these objects:
 /// read what you need inside the callback and keep no reference to it.
+/// Triggers carry no points; solid contacts carry one or more, each with its normal pointing from
+/// <see cref="OtherCollider"/> toward <see cref="Collider"/>.
 /// </summary>
 public sealed class Collision
 {
-    internal const int MaxPoints = 2;
-    private readonly ContactPoint[] m_Points = new ContactPoint[MaxPoints];
+    private ContactPoint[] m_Points = new ContactPoint[4];
 
     public Collider Collider { get; internal set; } = null!;
     public Collider OtherCollider { get; internal set; } = null!;
@@ -27,5 +24,10 @@ public sealed class Collision
         return m_Points[pIndex];
     }
 
-    internal void SetContact(int pIndex, in ContactPoint pPoint) => m_Points[pIndex] = pPoint;
+    internal void SetContact(int pIndex, in ContactPoint pPoint)
+    {
+        // Grows only the first time a pair carries more points than any before it.
+        if (pIndex >= m_Points.Length) Array.Resize(ref m_Points, Math.Max(pIndex + 1, m_Points.Length * 2));
+        m_Points[pIndex] = pPoint;
+    }
 }

@@ -20,6 +20,11 @@ public abstract class Behaviour : Component
     internal bool m_Started;
     internal int m_UpdateIndex = -1;
 
+    /// <summary>Starts a frame-spanning task owned by this behaviour: it stops when the behaviour is destroyed.</summary>
+    public Tasks.TaskHandle StartTask(IEnumerator<Tasks.TaskWait?> pRoutine) => World.Tasks.Start(pRoutine, this);
+
+    public void StopAllTasks() => World.Tasks.StopAll(this);
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }

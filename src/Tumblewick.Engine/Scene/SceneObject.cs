@@ -90,6 +90,13 @@ public sealed class SceneObject
 
     public void Destroy() => World.Destroy(this);
 
+    /// <summary>
+    /// A deep copy of this object and its children, with every component and its field values; references inside
+    /// the copied tree point into the copy. Under <paramref name="pParent"/> it keeps this object's local pose,
+    /// without one it stands where this object stands. It wakes once fully wired.
+    /// </summary>
+    public SceneObject Clone(Transform? pParent = null) => Documents.ObjectCopier.Copy(this, pParent);
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     /// <summary>Attaches a constructed component; it wakes at once when the object is active.</summary>
@@ -102,7 +109,12 @@ public sealed class SceneObject
         m_Components.Add(pComponent);
         if (pComponent is Behaviour behaviour) World.Behaviours.Register(behaviour);
         pComponent.OnAttached();
-        if (m_ActiveInHierarchy && !World.IsActivationDeferred)
+        if (World.IsActivationDeferred)
+        {
+            // Wakes with the rest when the scope closes, also on an object that is already awake.
+            if (m_ActiveInHierarchy) World.QueueActivation(this);
+        }
+        else if (m_ActiveInHierarchy)
         {
             if (pComponent is Behaviour b) Awaken(b);
             RefreshComponentLiveness(pComponent);

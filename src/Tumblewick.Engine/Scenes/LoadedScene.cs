@@ -15,6 +15,9 @@ public sealed class LoadedScene
     public string Name { get; }
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>An unload has begun; its objects are inactive and are being destroyed.</summary>
+    public bool IsUnloading { get; internal set; }
+
     /// <summary>Adds this scene's live root objects to <paramref name="pResults"/>.</summary>
     public void GetRootObjects(List<SceneObject> pResults)
     {

@@ -1,0 +1,4 @@
+namespace Tumblewick.Engine.Json;
+
+/// <summary>What a <see cref="JsonValue"/> holds.</summary>
+public enum JsonKind { Object, Array, String, Number, Boolean, Null }

@@ -1,0 +1,416 @@
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Tumblewick.Engine.Scene;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Tumblewick.Engine.Physics;
+
+/// <summary>
+/// Turns Aether's contact list into begin, persist and end callbacks per pair of colliders.
+/// After each step the touching contacts are gathered into pairs sorted by collider creation order, and
+/// compared with the previous step's pairs: new pairs begin, kept pairs persist, missing pairs end. Nothing here
+/// runs inside Aether's callbacks. A collider that leaves the simulation ends its pairs at once; the other side
+/// hears of it at the next delivery.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private enum EventKind : byte { Begin, Persist, End }
+
+    private struct Pair
+    {
+        public Collider A;
+        public Collider B;
+        public int PointStart;
+        public int PointCount;
+        public bool IsTrigger;
+        /// <summary>Ended early because a side left the simulation; skipped by deliveries and queries.</summary>
+        public bool Dead;
+        /// <summary>A side has been told of this pair, so an early end must be reported.</summary>
+        public bool Known;
+    }
+
+    /// <summary>A point in world space; the normal points from pair side A toward side B.</summary>
+    private struct PointData
+    {
+        public Vector2 Point;
+        public Vector2 Normal;
+        public float Separation;
+    }
+
+    private struct Touch
+    {
+        public Contact Contact;
+        public Collider A;
+        public Collider B;
+        public int FixtureA;
+        public int FixtureB;
+        public int ChildA;
+        public int ChildB;
+        public bool Swapped;
+    }
+
+    private struct Event
+    {
+        public EventKind Kind;
+        public int Index;
+    }
+
+    /// <summary>An end owed to one side after the other left the simulation, with the pair's last points.</summary>
+    private struct PendingEnd
+    {
+        public Collider Receiver;
+        public Collider Other;
+        public bool IsTrigger;
+        public bool ReceiverIsA;
+        public int PointStart;
+        public int PointCount;
+    }
+
+    private sealed class TouchOrder : IComparer<Touch>
+    {
+        public int Compare(Touch x, Touch y)
+        {
+            var c = x.A.m_Id.CompareTo(y.A.m_Id);
+            if (c != 0) return c;
+            c = x.B.m_Id.CompareTo(y.B.m_Id);
+            if (c != 0) return c;
+            c = x.FixtureA.CompareTo(y.FixtureA);
+            if (c != 0) return c;
+            c = x.ChildA.CompareTo(y.ChildA);
+            if (c != 0) return c;
+            c = x.FixtureB.CompareTo(y.FixtureB);
+            return c != 0 ? c : x.ChildB.CompareTo(y.ChildB);
+        }
+    }
+
+    private static readonly TouchOrder s_TouchOrder = new();
+    private const int MaxPendingRounds = 8;
+
+    private readonly PhysicsWorld m_Physics;
+    private readonly List<Touch> m_Touches = new();
+    private List<Pair> m_Pairs = new();
+    private List<Pair> m_PreviousPairs = new();
+    private List<PointData> m_Points = new();
+    private List<PointData> m_PreviousPoints = new();
+    private readonly List<Event> m_Events = new();
+    private List<PendingEnd> m_Pending = new();
+    private List<PendingEnd> m_PendingBatch = new();
+    private List<PointData> m_PendingPoints = new();
+    private List<PointData> m_PendingBatchPoints = new();
+    private readonly Collision m_Collision = new();
+    private bool m_Delivering;
+
+    public ContactTracker(PhysicsWorld pPhysics) { m_Physics = pPhysics; }
+
+    /// <summary>Pairs touching after the last step (including triggers), for the debug view and tests.</summary>
+    public int PairCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var pair in m_Pairs)
+                if (!pair.Dead) count++;
+            return count;
+        }
+    }
+
+    /// <summary>Gathers this step's touching pairs and queues their events; call right after the step.</summary>
+    public void Collect(AWorld pWorld)
+    {
+        (m_Pairs, m_PreviousPairs) = (m_PreviousPairs, m_Pairs);
+        (m_Points, m_PreviousPoints) = (m_PreviousPoints, m_Points);
+        m_Pairs.Clear();
+        m_Points.Clear();
+        m_Touches.Clear();
+        m_Events.Clear();
+
+        var head = pWorld.ContactList;
+        for (var contact = head.Next; contact != null && contact != head; contact = contact.Next)
+        {
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            if (contact.FixtureA.Tag is not FixtureTag tagA || contact.FixtureB.Tag is not FixtureTag tagB) continue;
+            var touch = new Touch { Contact = contact };
+            if (tagA.Collider.m_Id <= tagB.Collider.m_Id)
+            {
+                touch.A = tagA.Collider; touch.B = tagB.Collider;
+                touch.FixtureA = tagA.Index; touch.FixtureB = tagB.Index;
+                touch.ChildA = contact.ChildIndexA; touch.ChildB = contact.ChildIndexB;
+            }
+            else
+            {
+                touch.A = tagB.Collider; touch.B = tagA.Collider;
+                touch.FixtureA = tagB.Index; touch.FixtureB = tagA.Index;
+                touch.ChildA = contact.ChildIndexB; touch.ChildB = contact.ChildIndexA;
+                touch.Swapped = true;
+            }
+            if (touch.A == touch.B) continue;
+            m_Touches.Add(touch);
+        }
+        m_Touches.Sort(s_TouchOrder);
+
+        var touches = CollectionsMarshal.AsSpan(m_Touches);
+        for (var i = 0; i < touches.Length;)
+        {
+            ref var first = ref touches[i];
+            var pair = new Pair { A = first.A, B = first.B, PointStart = m_Points.Count, IsTrigger = first.A.IsTrigger || first.B.IsTrigger };
+            for (; i < touches.Length && touches[i].A == pair.A && touches[i].B == pair.B; i++)
+                if (!pair.IsTrigger) AddPoints(touches[i].Contact, touches[i].Swapped);
+            pair.PointCount = m_Points.Count - pair.PointStart;
+            m_Pairs.Add(pair);
+        }
+
+        Compare();
+    }
+
+    private void Compare()
+    {
+        var current = CollectionsMarshal.AsSpan(m_Pairs);
+        var previous = CollectionsMarshal.AsSpan(m_PreviousPairs);
+        int c = 0, p = 0;
+        while (c < current.Length || p < previous.Length)
+        {
+            if (p < previous.Length && previous[p].Dead) { p++; continue; }
+            var order = c >= current.Length ? 1 : p >= previous.Length ? -1 : ComparePairs(current[c], previous[p]);
+            if (order < 0) m_Events.Add(new Event { Kind = EventKind.Begin, Index = c++ });
+            else if (order > 0) m_Events.Add(new Event { Kind = EventKind.End, Index = p++ });
+            else
+            {
+                current[c].Known = true;
+                m_Events.Add(new Event { Kind = EventKind.Persist, Index = c++ });
+                p++;
+            }
+        }
+    }
+
+    private static int ComparePairs(in Pair pX, in Pair pY)
+    {
+        var c = pX.A.m_Id.CompareTo(pY.A.m_Id);
+        return c != 0 ? c : pX.B.m_Id.CompareTo(pY.B.m_Id);
+    }
+
+    /// <summary>Runs the queued callbacks: ends owed from before the step, this step's events, then ends they caused.</summary>
+    public void Deliver()
+    {
+        m_Delivering = true;
+        try
+        {
+            DeliverPending();
+            for (var i = 0; i < m_Events.Count; i++)
+            {
+                var e = m_Events[i];
+                if (e.Kind == EventKind.End)
+                {
+                    var ended = m_PreviousPairs[e.Index];
+                    DeliverSide(ended.A, ended.B, true, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
+                    DeliverSide(ended.B, ended.A, false, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
+                    continue;
+                }
+                var callback = e.Kind == EventKind.Begin ? BehaviourCallback.ContactBegin : BehaviourCallback.ContactPersist;
+                if (m_Pairs[e.Index].Dead) continue;
+                CollectionsMarshal.AsSpan(m_Pairs)[e.Index].Known = true;
+                DeliverSide(m_Pairs[e.Index].A, m_Pairs[e.Index].B, true, m_Pairs[e.Index], m_Points, callback, e.Index);
+                if (m_Pairs[e.Index].Dead) continue;
+                DeliverSide(m_Pairs[e.Index].B, m_Pairs[e.Index].A, false, m_Pairs[e.Index], m_Points, callback, e.Index);
+            }
+            m_Events.Clear();
+            for (var round = 0; round < MaxPendingRounds && m_Pending.Count > 0; round++) DeliverPending();
+        }
+        finally
+        {
+            m_Delivering = false;
+        }
+    }
+
+    private void DeliverPending()
+    {
+        if (m_Pending.Count == 0) return;
+        (m_Pending, m_PendingBatch) = (m_PendingBatch, m_Pending);
+        (m_PendingPoints, m_PendingBatchPoints) = (m_PendingBatchPoints, m_PendingPoints);
+        foreach (var end in m_PendingBatch)
+        {
+            var pair = new Pair
+            {
+                A = end.ReceiverIsA ? end.Receiver : end.Other,
+                B = end.ReceiverIsA ? end.Other : end.Receiver,
+                PointStart = end.PointStart,
+                PointCount = end.PointCount,
+                IsTrigger = end.IsTrigger,
+            };
+            DeliverSide(end.Receiver, end.Other, end.ReceiverIsA, pair, m_PendingBatchPoints, BehaviourCallback.ContactEnd, -1);
+        }
+        m_PendingBatch.Clear();
+        m_PendingBatchPoints.Clear();
+    }
+
+    /// <summary>
+    /// Calls every behaviour on the receiver's object. <paramref name="pPairIndex"/> names the current pair for
+    /// begin and persist, whose delivery stops as soon as a callback takes either collider out of the simulation.
+    /// </summary>
+    private void DeliverSide(Collider pReceiver, Collider pOther, bool pReceiverIsA, in Pair pPair, List<PointData> pPoints,
+        BehaviourCallback pCallback, int pPairIndex)
+    {
+        if (!pReceiver.IsLive) return;
+        var collision = m_Collision;
+        collision.Collider = pReceiver;
+        collision.OtherCollider = pOther;
+        collision.IsTrigger = pPair.IsTrigger;
+        collision.ContactCount = pPair.PointCount;
+        var sign = pReceiverIsA ? -1f : 1f;
+        for (var i = 0; i < pPair.PointCount; i++)
+        {
+            var point = pPoints[pPair.PointStart + i];
+            collision.SetContact(i, new ContactPoint(point.Point, point.Normal * sign, point.Separation, pReceiver, pOther));
+        }
+
+        var components = pReceiver.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour behaviour || !behaviour.IsAlive || !behaviour.m_Awoken) continue;
+            if (pPairIndex >= 0 && m_Pairs[pPairIndex].Dead) return;
+            behaviour.Invoke(pCallback, collision);
+        }
+    }
+
+    /// <summary>Ends every pair of a collider leaving the simulation; the other sides are told at the next delivery.</summary>
+    public void EndContactsOf(Collider pCollider)
+    {
+        var pairs = CollectionsMarshal.AsSpan(m_Pairs);
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            ref var pair = ref pairs[i];
+            if (pair.Dead || (pair.A != pCollider && pair.B != pCollider)) continue;
+            pair.Dead = true;
+            if (!pair.Known) continue;
+            var receiverIsA = pair.B == pCollider;
+            var start = m_PendingPoints.Count;
+            for (var k = 0; k < pair.PointCount; k++) m_PendingPoints.Add(m_Points[pair.PointStart + k]);
+            m_Pending.Add(new PendingEnd
+            {
+                Receiver = receiverIsA ? pair.A : pair.B,
+                Other = pCollider,
+                IsTrigger = pair.IsTrigger,
+                ReceiverIsA = receiverIsA,
+                PointStart = start,
+                PointCount = pair.PointCount,
+            });
+        }
+    }
+
+    /// <summary>Copies the solid contact points of a collider into the caller's buffer, in a stable order.</summary>
+    public int GetContacts(Collider pCollider, Span<ContactPoint> pBuffer)
+    {
+        var count = 0;
+        foreach (var pair in m_Pairs)
+        {
+            if (pair.Dead || pair.IsTrigger || (pair.A != pCollider && pair.B != pCollider)) continue;
+            var isA = pair.A == pCollider;
+            var other = isA ? pair.B : pair.A;
+            var sign = isA ? -1f : 1f;
+            for (var k = 0; k < pair.PointCount; k++)
+            {
+                if (count == pBuffer.Length) return count;
+                var point = m_Points[pair.PointStart + k];
+                pBuffer[count++] = new ContactPoint(point.Point, point.Normal * sign, point.Separation, pCollider, other);
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Calls <paramref name="pVisit"/> with every current contact point (normal from A toward B), for drawing.</summary>
+    public void ForEachPoint<TVisitor>(ref TVisitor pVisit) where TVisitor : struct, IPointVisitor
+    {
+        foreach (var pair in m_Pairs)
+        {
+            if (pair.Dead) continue;
+            for (var k = 0; k < pair.PointCount; k++)
+            {
+                var point = m_Points[pair.PointStart + k];
+                pVisit.Visit(point.Point, point.Normal);
+            }
+        }
+    }
+
+    public interface IPointVisitor
+    {
+        void Visit(Vector2 pPoint, Vector2 pNormal);
+    }
+
+    public bool IsDelivering => m_Delivering;
+
+    public void Clear()
+    {
+        m_Pairs.Clear();
+        m_PreviousPairs.Clear();
+        m_Points.Clear();
+        m_PreviousPoints.Clear();
+        m_Pending.Clear();
+        m_PendingPoints.Clear();
+        m_Events.Clear();
+    }
+
+    /// <summary>
+    /// World points, normals and separations of one Aether contact, as Box2D's world manifold defines them.
+    /// Computed here rather than through Aether's helper because that one drops the separations.
+    /// </summary>
+    private void AddPoints(Contact pContact, bool pSwapped)
+    {
+        ref var manifold = ref pContact.Manifold;
+        if (manifold.PointCount == 0) return;
+        var fixtureA = pContact.FixtureA;
+        var fixtureB = pContact.FixtureB;
+        fixtureA.Body.GetTransform(out var xfA);
+        fixtureB.Body.GetTransform(out var xfB);
+        var radiusA = fixtureA.Shape.Radius;
+        var radiusB = fixtureB.Shape.Radius;
+        var sign = pSwapped ? -1f : 1f;
+
+        switch (manifold.Type)
+        {
+            case ManifoldType.Circles:
+            {
+                var pointA = ATransform.Multiply(ref manifold.LocalPoint, ref xfA).ToNumerics();
+                var pointB = ATransform.Multiply(manifold.Points[0].LocalPoint, ref xfB).ToNumerics();
+                var normal = Vector2.DistanceSquared(pointA, pointB) > 1e-12f ? Vector2.Normalize(pointB - pointA) : Vector2.UnitX;
+                var cA = pointA + radiusA * normal;
+                var cB = pointB - radiusB * normal;
+                Add(0.5f * (cA + cB), normal, Vector2.Dot(cB - cA, normal), sign);
+                break;
+            }
+            case ManifoldType.FaceA:
+            {
+                var normal = Complex.Multiply(ref manifold.LocalNormal, ref xfA.q).ToNumerics();
+                var planePoint = ATransform.Multiply(ref manifold.LocalPoint, ref xfA).ToNumerics();
+                for (var i = 0; i < manifold.PointCount; i++)
+                {
+                    var clipPoint = ATransform.Multiply(manifold.Points[i].LocalPoint, ref xfB).ToNumerics();
+                    var cA = clipPoint + (radiusA - Vector2.Dot(clipPoint - planePoint, normal)) * normal;
+                    var cB = clipPoint - radiusB * normal;
+                    Add(0.5f * (cA + cB), normal, Vector2.Dot(cB - cA, normal), sign);
+                }
+                break;
+            }
+            case ManifoldType.FaceB:
+            {
+                var normal = Complex.Multiply(ref manifold.LocalNormal, ref xfB.q).ToNumerics();
+                var planePoint = ATransform.Multiply(ref manifold.LocalPoint, ref xfB).ToNumerics();
+                for (var i = 0; i < manifold.PointCount; i++)
+                {
+                    var clipPoint = ATransform.Multiply(manifold.Points[i].LocalPoint, ref xfA).ToNumerics();
+                    var cB = clipPoint + (radiusB - Vector2.Dot(clipPoint - planePoint, normal)) * normal;
+                    var cA = clipPoint - radiusA * normal;
+                    // The face belongs to B, so its normal points from B toward A; flip it to A toward B.
+                    Add(0.5f * (cA + cB), -normal, Vector2.Dot(cA - cB, normal), sign);
+                }
+                break;
+            }
+        }
+    }
+
+    private void Add(Vector2 pPoint, Vector2 pNormal, float pSeparation, float pSign) =>
+        m_Points.Add(new PointData { Point = pPoint, Normal = pNormal * pSign, Separation = pSeparation });
+}

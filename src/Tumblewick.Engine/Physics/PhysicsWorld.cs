@@ -1,0 +1,285 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Tumblewick.Engine.Scene;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Tumblewick.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one world, over Aether.Physics2D: bodies, contacts and their callbacks, queries and the
+/// debug view. Reached as <c>World.Physics</c>. One <see cref="Step"/> per frame, at the fixed 1/60 s.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly Tumblewick.Engine.World m_Owner;
+    private readonly AWorld m_World;
+    private readonly List<PhysicsBody> m_Bodies = new();
+    private readonly ShapeSink m_Sink = new();
+    private readonly ContactTracker m_Contacts;
+    private readonly List<Collider> m_Scratch = new();
+
+    static PhysicsWorld()
+    {
+        // Continuous collision allocates two small arrays per touching pair every step and buys nothing at the
+        // speeds of this game (a unit moves well under its own size in a step). The other two keep Aether
+        // single-threaded, which keeps a step deterministic.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
+    internal PhysicsWorld(Tumblewick.Engine.World pOwner)
+    {
+        m_Owner = pOwner;
+        m_World = new AWorld(nkast.Aether.Physics2D.Common.Vector2.Zero);
+        m_World.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        m_World.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        m_World.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        m_Contacts = new ContactTracker(this);
+        m_OverlapCallback = OnOverlapCandidate;
+        m_RayCallback = OnRayHit;
+    }
+
+    /// <summary>Acceleration of bodies with a <see cref="RigidBody.GravityScale"/>; units ignore it.</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>Whether the host should draw <see cref="DrawDebug"/> this frame: a developer toggle, off by default.</summary>
+    public bool DebugEnabled { get; set; }
+
+    internal AWorld AetherWorld => m_World;
+    internal ContactTracker Contacts => m_Contacts;
+    internal int BodyCount => m_Bodies.Count;
+
+    /// <summary>
+    /// One fixed step: bring bodies up to date with transforms moved by hand, solve, write the moving bodies'
+    /// poses back, then hand out the contact callbacks. The callbacks run outside Aether's own, so they may
+    /// move, add, disable or destroy anything.
+    /// </summary>
+    internal void Step(float pDeltaTime)
+    {
+        SyncTransforms();
+        ApplyGravity(pDeltaTime);
+        m_World.Step(pDeltaTime);
+        WriteBack();
+        m_Contacts.Collect(m_World);
+        m_Contacts.Deliver();
+    }
+
+    /// <summary>
+    /// Moves every body whose transform changed since the physics last saw it, rebuilds shapes whose scale
+    /// changed and refilters colliders whose layer changed. Steps and queries call it; cheap when nothing moved.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < m_Bodies.Count; i++) SyncBody(m_Bodies[i]);
+    }
+
+    private void SyncBody(PhysicsBody pBody)
+    {
+        var transform = pBody.Transform;
+        var version = transform.HierarchyVersion;
+        if (version != pBody.SyncedVersion)
+        {
+            pBody.SyncedVersion = version;
+            var scale = transform.LossyScale;
+            if (scale != pBody.SyncedScale)
+            {
+                pBody.SyncedScale = scale;
+                for (var i = 0; i < pBody.Colliders.Count; i++)
+                {
+                    var collider = pBody.Colliders[i];
+                    if (collider.ScaleChangesShape(collider.m_Fixtures.BuiltScale, collider.Transform.LossyScale))
+                        collider.OnScaleChanged();
+                }
+            }
+            var position = transform.Position.ToAether();
+            var angle = transform.Rotation * AetherConvert.DegreesToRadians;
+            if (position != pBody.LastPosition || angle != pBody.LastAngle)
+            {
+                pBody.LastPosition = position;
+                pBody.LastAngle = angle;
+                pBody.Body.SetTransformIgnoreContacts(ref position, angle);
+                if (pBody.Body.BodyType != BodyType.Static) pBody.Body.Awake = true;
+            }
+        }
+        for (var i = 0; i < pBody.Colliders.Count; i++)
+        {
+            var collider = pBody.Colliders[i];
+            var fixtures = collider.m_Fixtures;
+            if (collider.Owner.Layer != fixtures.Layer)
+            {
+                fixtures.Layer = collider.Owner.Layer;
+                fixtures.ApplyFilter();
+            }
+            if (pBody.NestedColliderCount > 0 && collider.Owner != pBody.Owner
+                && RelativeVersion(collider, pBody) != fixtures.RelativeVersion)
+                RebuildShapes(collider);
+        }
+    }
+
+    private static int RelativeVersion(Collider pCollider, PhysicsBody pBody) =>
+        pCollider.Transform.HierarchyVersion - pBody.Transform.HierarchyVersion;
+
+    private void ApplyGravity(float pDeltaTime)
+    {
+        var gravity = Gravity;
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            var body = m_Bodies[i];
+            if (body.Rigid == null || body.Rigid.GravityScale == 0f || body.Body.BodyType != BodyType.Dynamic) continue;
+            body.Velocity += gravity * (body.Rigid.GravityScale * pDeltaTime);
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            var body = m_Bodies[i];
+            var aether = body.Body;
+            if (aether.BodyType == BodyType.Static || !aether.Awake) continue;
+            var position = aether.Position;
+            var angle = aether.Rotation;
+            if (position == body.LastPosition && angle == body.LastAngle) continue;
+            var transform = body.Transform;
+            if (position != body.LastPosition) transform.Position = position.ToNumerics();
+            // A frozen body keeps the exact angle the game gave it; reading it back through radians would not.
+            if (angle != body.LastAngle && !aether.FixedRotation) transform.Rotation = angle * AetherConvert.RadiansToDegrees;
+            body.LastPosition = position;
+            body.LastAngle = angle;
+            body.SyncedVersion = transform.HierarchyVersion;
+        }
+    }
+
+    internal void OnColliderLive(Collider pCollider)
+    {
+        var rigid = FindRigidBody(pCollider, null);
+        if (rigid == null) Attach(pCollider, AddBody(pCollider.Transform, null));
+        else if (rigid.m_Body != null) Attach(pCollider, rigid.m_Body);
+        // Otherwise the body is not live yet; it takes its colliders when it becomes live.
+    }
+
+    internal void OnColliderDormant(Collider pCollider) => Detach(pCollider, true);
+
+    internal void OnRigidBodyLive(RigidBody pRigid)
+    {
+        var body = AddBody(pRigid.Transform, pRigid);
+        pRigid.m_Body = body;
+        m_Scratch.Clear();
+        pRigid.Owner.GetComponentsInChildren(m_Scratch);
+        foreach (var collider in m_Scratch)
+        {
+            if (!collider.IsLive || FindRigidBody(collider, null) != pRigid) continue;
+            Detach(collider, true);
+            Attach(collider, body);
+        }
+        m_Scratch.Clear();
+    }
+
+    internal void OnRigidBodyDormant(RigidBody pRigid)
+    {
+        var body = pRigid.m_Body;
+        if (body == null) return;
+        pRigid.StoreMotion(body.Velocity, body.AngularVelocity);
+        for (var i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i], true);
+        RemoveBody(body);
+        pRigid.m_Body = null;
+    }
+
+    /// <summary>Colliders that waited on a removed body fall back to a parent's body or stand on their own.</summary>
+    internal void OnRigidBodyDetached(RigidBody pRigid)
+    {
+        m_Scratch.Clear();
+        pRigid.Owner.GetComponentsInChildren(m_Scratch);
+        foreach (var collider in m_Scratch)
+        {
+            if (!collider.IsLive || collider.m_Body != null) continue;
+            var rigid = FindRigidBody(collider, pRigid);
+            if (rigid == null) Attach(collider, AddBody(collider.Transform, null));
+            else if (rigid.m_Body != null) Attach(collider, rigid.m_Body);
+        }
+        m_Scratch.Clear();
+    }
+
+    /// <summary>Rebuilds a collider's fixtures in place; its contacts carry on as long as the shapes still touch.</summary>
+    internal void RebuildShapes(Collider pCollider)
+    {
+        var body = pCollider.m_Body;
+        if (body == null) return;
+        pCollider.m_Fixtures.Destroy(body.Body);
+        BuildFixtures(pCollider, body);
+        body.ApplyMass();
+    }
+
+    private static RigidBody? FindRigidBody(Collider pCollider, RigidBody? pIgnore)
+    {
+        for (var t = pCollider.Transform; t != null; t = t.Parent)
+        {
+            var rigid = t.Owner.GetComponent<RigidBody>();
+            if (rigid != null && rigid != pIgnore) return rigid;
+        }
+        return null;
+    }
+
+    private PhysicsBody AddBody(Transform pTransform, RigidBody? pRigid)
+    {
+        var body = new PhysicsBody(m_World, pTransform, pRigid);
+        m_Bodies.Add(body);
+        return body;
+    }
+
+    private void RemoveBody(PhysicsBody pBody)
+    {
+        m_World.Remove(pBody.Body);
+        m_Bodies.Remove(pBody);
+    }
+
+    private void Attach(Collider pCollider, PhysicsBody pBody)
+    {
+        pCollider.m_Body = pBody;
+        pBody.Colliders.Add(pCollider);
+        if (pCollider.Owner != pBody.Owner) pBody.NestedColliderCount++;
+        BuildFixtures(pCollider, pBody);
+        pBody.ApplyMass();
+    }
+
+    private void Detach(Collider pCollider, bool pEndContacts)
+    {
+        var body = pCollider.m_Body;
+        if (body == null) return;
+        if (pEndContacts) m_Contacts.EndContactsOf(pCollider);
+        pCollider.m_Fixtures.Destroy(body.Body);
+        body.Colliders.Remove(pCollider);
+        if (pCollider.Owner != body.Owner) body.NestedColliderCount--;
+        pCollider.m_Body = null;
+        if (body.IsImplicit) RemoveBody(body);
+        else body.ApplyMass();
+    }
+
+    private void BuildFixtures(Collider pCollider, PhysicsBody pBody)
+    {
+        var frame = FrameOf(pCollider, pBody);
+        m_Sink.Clear();
+        m_Sink.OwnerPath = pCollider.Owner.Path;
+        pCollider.BuildShapes(frame, m_Sink);
+        var fixtures = pCollider.m_Fixtures;
+        fixtures.Create(pBody.Body, pCollider, m_Sink);
+        fixtures.BuiltScale = pCollider.Transform.LossyScale;
+        fixtures.RelativeVersion = RelativeVersion(pCollider, pBody);
+        m_Sink.Clear();
+    }
+
+    private static ShapeFrame FrameOf(Collider pCollider, PhysicsBody pBody)
+    {
+        var scale = pCollider.Transform.LossyScale;
+        if (pCollider.Owner == pBody.Owner) return new ShapeFrame(Vector2.Zero, 0f, scale);
+        var bodyRotation = pBody.Transform.Rotation;
+        var offset = Transform.Rotate(pCollider.Transform.Position - pBody.Transform.Position, -bodyRotation);
+        return new ShapeFrame(offset, pCollider.Transform.Rotation - bodyRotation, scale);
+    }
+
+    public void Dispose()
+    {
+        for (var i = m_Bodies.Count - 1; i >= 0; i--) m_World.Remove(m_Bodies[i].Body);
+        m_Bodies.Clear();
+        m_Contacts.Clear();
+    }
+}

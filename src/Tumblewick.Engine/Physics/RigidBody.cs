@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tumblewick.Engine.Scene;
+
+namespace Tumblewick.Engine.Physics;
+
+/// <summary>
+/// Makes its object a body of the physics world, carrying the colliders on the object and below it.
+/// A dynamic body writes its pose back to the transform after every step; moving the transform by hand
+/// moves the body (a teleport, without a sweep). There is no world gravity unless <see cref="GravityScale"/>
+/// asks for it: the game gives its units a falling speed of their own.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    private RigidBodyType m_BodyType = RigidBodyType.Dynamic;
+    private Vector2 m_Velocity;
+    private float m_AngularVelocity;
+    private bool m_FreezeRotation;
+    private float m_GravityScale;
+    private float m_Mass;
+
+    internal PhysicsBody? m_Body;
+
+    public RigidBodyType BodyType
+    {
+        get => m_BodyType;
+        set { if (m_BodyType == value) return; m_BodyType = value; m_Body?.ApplySettings(); }
+    }
+
+    /// <summary>Linear velocity in world units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => m_Body != null ? m_Body.Velocity : m_Velocity;
+        set { m_Velocity = value; if (m_Body != null) m_Body.Velocity = value; }
+    }
+
+    /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => m_Body != null ? m_Body.AngularVelocity : m_AngularVelocity;
+        set { m_AngularVelocity = value; if (m_Body != null) m_Body.AngularVelocity = value; }
+    }
+
+    /// <summary>Contacts never turn the body; its rotation changes only when the transform is turned by hand.</summary>
+    public bool FreezeRotation
+    {
+        get => m_FreezeRotation;
+        set { if (m_FreezeRotation == value) return; m_FreezeRotation = value; m_Body?.ApplySettings(); }
+    }
+
+    /// <summary>Multiplies <see cref="PhysicsWorld.Gravity"/> for this body; 0 (the default) falls not at all.</summary>
+    public float GravityScale
+    {
+        get => m_GravityScale;
+        set => m_GravityScale = value;
+    }
+
+    /// <summary>
+    /// Mass in kilograms. Computed from the colliders' areas (density 1) until set; setting 0 goes back to that.
+    /// </summary>
+    public float Mass
+    {
+        get => m_Body != null ? m_Body.Mass : m_Mass;
+        set { m_Mass = MathF.Max(0f, value); m_Body?.ApplySettings(); }
+    }
+
+    /// <summary>The mass set by hand, 0 when the colliders decide.</summary>
+    internal float MassOverride => m_Mass;
+
+    /// <summary>Values to start the Aether body with when it is (re)made.</summary>
+    internal Vector2 StoredVelocity => m_Velocity;
+    internal float StoredAngularVelocity => m_AngularVelocity;
+
+    internal void StoreMotion(Vector2 pVelocity, float pAngularVelocity)
+    {
+        m_Velocity = pVelocity;
+        m_AngularVelocity = pAngularVelocity;
+    }
+
+    internal override void OnBecameLive() => World.Physics.OnRigidBodyLive(this);
+
+    internal override void OnBecameDormant() => World.Physics.OnRigidBodyDormant(this);
+
+    internal override void OnDetached() => World.Physics.OnRigidBodyDetached(this);
+}

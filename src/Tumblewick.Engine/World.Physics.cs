@@ -1,0 +1,15 @@
+using Tumblewick.Engine.Physics;
+
+namespace Tumblewick.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Bodies, contacts, queries and the debug view of this world.</summary>
+    public PhysicsWorld Physics { get; private set; } = null!;
+
+    partial void InitPhysics() => Physics = new PhysicsWorld(this);
+
+    partial void RunPhysicsPhase(float pDeltaTime) => Physics.Step(pDeltaTime);
+
+    partial void DisposePhysics() => Physics.Dispose();
+}

@@ -1,0 +1,22 @@
+using Tumblewick.Engine.Documents;
+using Utils;
+
+namespace Tumblewick.Game.Core;
+
+/// <summary>
+/// The one list of the game's behaviours that scene and template documents may name. Hosts call
+/// <see cref="RegisterAll"/> once at start-up, before the first scene loads. A behaviour that content refers to
+/// and that is missing here fails to load by name, so add each new one to <see cref="All"/>.
+/// </summary>
+public static class GameComponents
+{
+    public static readonly Type[] All =
+    {
+        typeof(UtilsBehaviourScript),
+    };
+
+    public static void RegisterAll()
+    {
+        foreach (var type in All) ComponentRegistry.Register(type);
+    }
+}

@@ -1,0 +1,150 @@
+using Tumblewick.Engine.Logging;
+using Tumblewick.Engine.Storage;
+
+namespace Tumblewick.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder m_Folder = new();
+    private string StorePath => Path.Combine(m_Folder.Path, "user", PreferenceStore.FileName);
+
+    public void Dispose() => m_Folder.Dispose();
+
+    private static void Fill(PreferenceStore pStore)
+    {
+        pStore.SetString("LocalSettingKey", """{"Setting_MusicVolume":0.4}""");
+        pStore.SetInt("Runs", 3);
+        pStore.SetFloat("Volume", 0.7f);
+    }
+
+    private static void AssertFilled(PreferenceStore pStore)
+    {
+        Assert.Equal("""{"Setting_MusicVolume":0.4}""", pStore.GetString("LocalSettingKey"));
+        Assert.Equal(3, pStore.GetInt("Runs"));
+        Assert.Equal(0.7f, pStore.GetFloat("Volume"));
+    }
+
+    [Fact]
+    public void ValuesByKeyWithDefaultsAndKinds()
+    {
+        var store = new PreferenceStore();
+        Fill(store);
+        AssertFilled(store);
+        Assert.Equal("none", store.GetString("Absent", "none"));
+        Assert.Equal(-1, store.GetInt("Volume", -1));   // a float is not an int
+        Assert.Equal(3f, store.GetFloat("Runs"));        // but an int reads as a float
+        Assert.Equal("", store.GetString("Runs"));
+        store.DeleteKey("Runs");
+        Assert.False(store.HasKey("Runs"));
+        Assert.True(store.HasKey("Volume"));
+        Assert.True(store.Save());
+        Assert.Null(store.FilePath);
+    }
+
+    [Fact]
+    public void AFileStoreSavesEveryChangeAndReadsItBack()
+    {
+        var store = PreferenceStore.OpenFile(StorePath);
+        Fill(store);
+        Assert.False(store.HasUnsavedChanges);
+        AssertFilled(PreferenceStore.OpenFile(StorePath));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+
+        store.AutoSave = false;
+        store.SetInt("Runs", 4);
+        Assert.Equal(3, PreferenceStore.OpenFile(StorePath).GetInt("Runs"));
+        Assert.True(store.Save());
+        Assert.Equal(4, PreferenceStore.OpenFile(StorePath).GetInt("Runs"));
+    }
+
+    /// <summary>Writes part of the save, then fails as a full disk or a killed process would.</summary>
+    private sealed class CutOffStream : MemoryStream
+    {
+        private readonly string m_Path;
+        private readonly int m_Limit;
+        public CutOffStream(string pPath, int pLimit) { m_Path = pPath; m_Limit = pLimit; }
+
+        public override void Write(ReadOnlySpan<byte> pBuffer)
+        {
+            File.WriteAllBytes(m_Path, pBuffer[..Math.Min(m_Limit, pBuffer.Length)].ToArray());
+            throw new IOException("No space left on device");
+        }
+    }
+
+    [Fact]
+    public void ASaveCutOffPartWayKeepsTheOldFileAndIsRetriedAtTheNextChange()
+    {
+        var store = PreferenceStore.OpenFile(StorePath);
+        Fill(store);
+        var good = File.ReadAllText(StorePath);
+
+        using var log = new LogCapture();
+        store.CreateTemporaryFile = p => new CutOffStream(p, 20);
+        store.SetInt("Runs", 99);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(good, File.ReadAllText(StorePath));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Contains(log.At(LogLevel.Warning), m => m.Contains("No space left") && m.Contains(StorePath));
+        Assert.Equal(3, PreferenceStore.OpenFile(StorePath).GetInt("Runs"));
+
+        // The disk frees up; the next change (even with saving on change turned off) writes everything.
+        store.CreateTemporaryFile = p => new FileStream(p, FileMode.Create);
+        store.AutoSave = false;
+        store.SetString("Other", "x");
+        Assert.False(store.HasUnsavedChanges);
+        var reopened = PreferenceStore.OpenFile(StorePath);
+        Assert.Equal(99, reopened.GetInt("Runs"));
+        Assert.Equal("x", reopened.GetString("Other"));
+    }
+
+    [Fact]
+    public void ATruncatedTemporaryFileFromACrashIsIgnored()
+    {
+        Fill(PreferenceStore.OpenFile(StorePath));
+        var good = File.ReadAllText(StorePath);
+        File.WriteAllText(StorePath + ".tmp", good[..(good.Length / 2)]);
+
+        var store = PreferenceStore.OpenFile(StorePath);
+        AssertFilled(store);
+        Assert.Null(store.MovedAsidePath);
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Fact]
+    public void AnUnwritableFolderLogsAndTheGameGoesOn()
+    {
+        // A file where the folder should be: creating the folder fails for any user, root included.
+        var blocked = Path.Combine(m_Folder.File("blocker", "not a folder"), PreferenceStore.FileName);
+        var store = PreferenceStore.OpenFile(blocked);
+        using var log = new LogCapture();
+        store.SetInt("Runs", 1);
+        Assert.Equal(1, store.GetInt("Runs"));
+        Assert.False(store.Save());
+        Assert.NotEmpty(log.At(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\u0000\u0001garbage\u00ff")]
+    [InlineData("{\"format\":1,\"ints\":{\"Runs\":")]
+    [InlineData("""{ "name": "some other program's settings" }""")]
+    [InlineData("""[1, 2, 3]""")]
+    [InlineData("""{ "format": 1, "ints": { "Runs": 1.5 } }""")]
+    [InlineData("""{ "format": 1, "strings": { "Name": 7 } }""")]
+    public void AnUnreadableFileIsMovedAsideAndTheStoreStartsEmpty(string pContent)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(StorePath)!);
+        File.WriteAllText(StorePath, pContent);
+
+        using var log = new LogCapture();
+        var store = PreferenceStore.OpenFile(StorePath);
+        Assert.False(store.HasKey("Runs"));
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.Equal(pContent, File.ReadAllText(store.MovedAsidePath));
+        Assert.Matches(@"\.unreadable-\d{8}T\d{6}Z", store.MovedAsidePath);
+        Assert.Contains(log.At(LogLevel.Warning), m => m.Contains(store.MovedAsidePath));
+
+        store.SetInt("Runs", 5);
+        Assert.Equal(5, PreferenceStore.OpenFile(StorePath).GetInt("Runs"));
+    }
+}

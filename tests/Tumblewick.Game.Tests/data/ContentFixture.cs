@@ -1,0 +1,55 @@
+namespace Tumblewick.Game.Tests.Data;
+
+/// <summary>
+/// A small streaming-assets folder on disk: a config bundle with every file the loader reads, and two template
+/// bundles. Tests replace single files before loading.
+/// </summary>
+internal sealed class ContentFixture : IDisposable
+{
+    public ContentFixture()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "tumblewick-data-" + Guid.NewGuid().ToString("N"));
+        Write("config/LanguageConfig.txt", """
+            { "English": { "Path": "Lang_EN.txt", "Title": "English" }, "Chinese": { "Path": "Lang_ZH.txt", "Title": "简体中文" } }
+            """);
+        Write("config/Lang_EN.txt", """{ "Common": { "Sure": "OK" } }""");
+        Write("config/Lang_ZH.txt", """{ "Common": { "Sure": "确定" } }""");
+        Write("config/UnitInformation.txt", """{ "101001": { "UnitFaction": 1, "UnitPrefabKey": "Hero" } }""");
+        Write("config/ChapterInformation.txt", """
+            { "101001": { "MapSceneID": "Map101001", "StarLevel": 1, "NextLevel": "101002", "HeroBornPosition": "0,0", "HeroInitGravity": "0,-1", "IsHaveShadow": 0 } }
+            """);
+        Write("config/GameConfig.txt", """{ "Version": "test" }""");
+        Write("config/PrefabResources.txt", """
+            { "ResourcesKeyValue": { "Common": "PrefabBundle.Common", "UnitModel": "PrefabBundle.UnitModel" },
+              "Common": { "PrefabBundle.Common.FlagObject": "PrefabBundle.Common.FlagObject" },
+              "UnitModel": { "Hero": "PrefabBundle.UnitModel.Hero" } }
+            """);
+        Write("config/TextureResources.txt", """{ "Common": { "SpriteAtlas": {} } }""");
+        Write("config/AudioResources.txt", "{}");
+        Write("config/AIInformation.txt", """
+            { "AI_B": { "AIType": 1, "Position": "0,0", "InitVelocity": "0,0", "GravityVelocity": "0,-1", "CheckRadius": 0, "AreaRadius": 2 },
+              "AI_A": { "AIType": 2, "Position": "1,0", "InitVelocity": "1,0", "GravityVelocity": "0,-1", "CheckRadius": 0, "AreaRadius": 2 } }
+            """);
+        Write("config/UnitGroupInformation.txt", """
+            { "G1": { "GroupClass": 1, "UnitID": "101001", "GroupType": 2, "BornTime": 0, "Position": "0,0,0" } }
+            """);
+        Write("prefabbundle.common/FlagObject.prefab", """{ "objects": [ { "name": "FlagObject" } ] }""");
+        Write("prefabbundle.unitmodel/Hero.prefab", """{ "objects": [ { "name": "Hero" } ] }""");
+    }
+
+    public string Root { get; }
+
+    public void Write(string pRelativePath, string pText)
+    {
+        var path = Path.Combine(Root, pRelativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, pText);
+    }
+
+    public void Delete(string pRelativePath) => File.Delete(Path.Combine(Root, pRelativePath));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}
