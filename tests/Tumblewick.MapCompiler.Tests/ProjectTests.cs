@@ -92,7 +92,7 @@ public sealed class ProjectTests : IDisposable
     {
         { "missing group", "{ }", "is not in" },
         { "bullet group in the monster list", "{ \"MonsterA\": { \"GroupClass\": 2, \"Position\": \"0,0,0\" } }", "is not a monster group" },
-        { "spawn outside the level", "{ \"MonsterA\": { \"GroupClass\": 1, \"Position\": \"0,0,0; 9,0,0\" } }", "outside the level's grid" },
+        { "spawn outside the level", "{ \"MonsterA\": { \"GroupClass\": 1, \"GroupType\": 2, \"Position\": \"0,0,0; 9,0,0\" } }", "outside the level's grid" },
         { "spawn inside a wall", "{ \"MonsterA\": { \"GroupClass\": \"1\", \"Position\": \"-4,0.5,0\" } }", "inside a wall" },
     };
 
@@ -111,7 +111,8 @@ public sealed class ProjectTests : IDisposable
     public void AGoodSpawnGroupAndAHealthyHeroPass()
     {
         TwoChapters("monsters MonsterA");
-        Write("assets/config/UnitGroupInformation.txt", "{ \"MonsterA\": { \"GroupClass\": 1, \"Position\": \"0,0.4,0\" } }");
+        // A repeating group spawns at its first position only; the second may lie in a wall.
+        Write("assets/config/UnitGroupInformation.txt", "{ \"MonsterA\": { \"GroupClass\": 1, \"GroupType\": 3, \"Position\": \"0,0.4,0; -4,0.5,0\" } }");
         Write("assets/config/UnitInformation.txt", "{ \"101001\": { \"UnitDeathTime\": 1 } }");
         var tResult = Compile();
         Assert.True(tResult.Succeeded, string.Join("\n", tResult.Diagnostics));

@@ -71,7 +71,8 @@ internal sealed partial class SceneBuilder
         {
             tCheck.Set("RotateSpeed", Positive(o, "turnspeed", 90));
         }
-        AddTiles(tNode, tSize, tType switch { "Move" => SpriteNames.PlatformMove, "Rotate" => SpriteNames.PlatformRotate, _ => SpriteNames.PlatformStatic });
+        AddTiles(tNode, tSize, tType switch { "Move" => SpriteNames.PlatformMove, "Rotate" => SpriteNames.PlatformRotate, _ => SpriteNames.Wall(m_Chapter, false) });
+        if (tType == "Rotate") tNode.Add(Sprite("Hub", SpriteNames.PlatformHub, Vector2.Zero));
         return tBuilt;
     }
 
@@ -121,12 +122,12 @@ internal sealed partial class SceneBuilder
         if (tExitOption != null)
         {
             var tExit = Place(tExitOption).Centre;
-            var tOutput = tNode.Add(Sprite("Output", SpriteNames.PortalExit, Vector2.Zero));
+            var tOutput = tNode.Add(Animated("Output", SpriteNames.PortalExit, Vector2.Zero, new Vector2(0.5f)));
             PlaceChildAtWorld(tBuilt, tOutput, tExit);
             tPortal.Set("OutputTrans", SceneRef.To(tOutput));
         }
         tPortal.Set("GravityEulerAngle", PortalAngle(o)).Set("OutputMoveVec", Vector(o, "outmove", Vector2.Zero));
-        tNode.Add(Sprite("Render", SpriteNames.Portal, Vector2.Zero, tSize));
+        tNode.Add(Animated("Render", SpriteNames.Portal, Vector2.Zero, GateScale(tSize)));
         return tBuilt;
     }
 
@@ -167,7 +168,7 @@ internal sealed partial class SceneBuilder
         {
             var tZone = tNode.Add(new SceneNode(pName));
             PlaceChildAtWorld(tBuilt, tZone, pPlace.Centre);
-            tZone.Add(Sprite("Render", pSprite, Vector2.Zero, pPlace.Size));
+            tZone.Add(Sprite("Render", pSprite, Vector2.Zero, GateScale(pPlace.Size)));
             return tZone.AddComponent("BoxCollider").Set("Size", pPlace.Size).Set("IsTrigger", true);
         }
         SceneNode Exit(string pName, Vector2 pWorld)
@@ -176,8 +177,8 @@ internal sealed partial class SceneBuilder
             PlaceChildAtWorld(tBuilt, tExit, pWorld);
             return tExit;
         }
-        tScale.Set("BeginColider", SceneRef.To(Zone("Begin", tBegin, SpriteNames.ScalePortalBegin)))
-            .Set("EndCollider", SceneRef.To(Zone("End", tEnd, SpriteNames.ScalePortalEnd)))
+        tScale.Set("BeginColider", SceneRef.To(Zone("Begin", tBegin, SpriteNames.ScalePortalGate(tType, true))))
+            .Set("EndCollider", SceneRef.To(Zone("End", tEnd, SpriteNames.ScalePortalGate(tType, false))))
             .Set("BeginTrans", SceneRef.To(Exit("BeginExit", tBeginExit)))
             .Set("EndTrans", SceneRef.To(Exit("EndExit", tEndExit)));
         return tBuilt;
@@ -196,6 +197,9 @@ internal sealed partial class SceneBuilder
         // The area measures its rectangle around this child.
         tNode.Add(new SceneNode("AreaTrans"));
         tNode.Add(Sprite("Render", SpriteNames.GravityArea, Vector2.Zero, tSize));
+        // The flow is drawn streaming down: turn it so that its down is the area's gravity.
+        var tFlow = tNode.Add(Animated("Flow", SpriteNames.GravityFlow, Vector2.Zero));
+        tFlow.Rotation = MathF.Atan2(g.Y, g.X) * 180f / MathF.PI + 90f;
         return new BuiltObject(o, tNode, RootTags.GravityArea, tPlace.Centre) { Behaviour = tArea };
     }
 
@@ -204,10 +208,9 @@ internal sealed partial class SceneBuilder
         var tPlace = At(o);
         float tRadius = Positive(o, "radius", 0.7f);
         var tNode = new SceneNode(o.Id);
-        var tChanger = tNode.AddComponent("GravityChangeBehaviour")
-            .Set("IsCounterClock", o.Choice("turn", true, ("ccw", true), ("cw", false)))
-            .Set("Radius", tRadius);
-        tNode.Add(Sprite("Render", SpriteNames.GravityChanger, Vector2.Zero, new Vector2(tRadius * 2)));
+        bool tCounterClock = o.Choice("turn", true, ("ccw", true), ("cw", false));
+        var tChanger = tNode.AddComponent("GravityChangeBehaviour").Set("IsCounterClock", tCounterClock).Set("Radius", tRadius);
+        tNode.Add(Animated("Render", tCounterClock ? SpriteNames.ChangerCounterClockwise : SpriteNames.ChangerClockwise, Vector2.Zero, new Vector2(tRadius * 2)));
         return new BuiltObject(o, tNode, RootTags.GravityChange, tPlace.Centre) { Behaviour = tChanger };
     }
 
@@ -223,7 +226,8 @@ internal sealed partial class SceneBuilder
         tNode.AddComponent("RigidBody").Set("BodyType", new EnumValue("Dynamic")).Set("GravityScale", 0f).Set("FreezeRotation", true);
         tNode.AddComponent("BoxCollider").Set("Size", new Vector2(0.5f, 0.5f));
         var tTool = tNode.AddComponent("ItemToolBehaviour").Set("CurrentToolType", new EnumValue(tType)).Set("ItemDefaultGravity", tGravity);
-        tNode.Add(Sprite("Area", SpriteNames.ToolArea, Vector2.Zero, new Vector2(4, 4)));
+        // The aura ring has radius 1; the tool acts within 2.
+        tNode.Add(Sprite("Area", SpriteNames.ToolAura, Vector2.Zero, new Vector2(2, 2)));
         tNode.Add(Sprite("Render", tType switch { "Space" => SpriteNames.ToolSpace, "Time" => SpriteNames.ToolTime, _ => SpriteNames.ToolGravityArea }, Vector2.Zero));
         return new BuiltObject(o, tNode, RootTags.ItemTool, tPlace.Centre) { Behaviour = tTool };
     }
@@ -237,11 +241,10 @@ internal sealed partial class SceneBuilder
             .Set("TimerInterval", Positive(o, "interval", 0.5f))
             .Set("ActionValid", true);
         // The hazard plays "Fish" and "Death" on the animator of its child "Render".
-        var tRender = tNode.Add(Sprite("Render", SpriteNames.Hazard, Vector2.Zero));
-        tRender.AddComponent("Animator");
+        tNode.Add(Animated("Render", SpriteNames.Hazard, Vector2.Zero));
         tNode.Add(new SceneNode("UITraget") { Position = new Vector2(0, 0.5f) });
         if (!o.Flag("noattack"))
-            tHazard.Set("AttackObject", SceneRef.To(tNode.Add(Sprite("Attack", SpriteNames.HazardAttack, Vector2.Zero))));
+            tHazard.Set("AttackObject", SceneRef.To(tNode.Add(Sprite("Attack", SpriteNames.Spikes, new Vector2(0, 0.35f), new Vector2(0.6f)))));
         return new BuiltObject(o, tNode, RootTags.TimerAction, tPlace.Centre) { Behaviour = tHazard };
     }
 
@@ -252,7 +255,7 @@ internal sealed partial class SceneBuilder
         var tEnd = Place(o.Require("to")).Centre;
         string tAs = o.Choice("as", "deco", ("deco", "deco"), ("trap", "trap"), ("wall", "wall"));
         var tNode = new SceneNode(o.Id);
-        string tRoot = RootTags.Decor, tSprite = SpriteNames.Mover;
+        string tRoot = RootTags.Decor, tSprite = SpriteNames.PlatformMove;
         if (tAs == "trap")
         {
             tRoot = RootTags.Trap;
@@ -264,7 +267,7 @@ internal sealed partial class SceneBuilder
         {
             // A door: a wall that a switch slides away. It carries nobody, so it is a static platform that moves.
             tRoot = RootTags.Static;
-            tSprite = SpriteNames.Door;
+            tSprite = SpriteNames.Wall(m_Chapter, false);
             tNode.Layer = "StaticObject";
             tNode.AddComponent("RigidBody").Set("BodyType", new EnumValue("Kinematic"));
             tNode.AddComponent("BoxCollider").Set("Size", tSize);
@@ -305,6 +308,8 @@ internal sealed partial class SceneBuilder
         tNode.Add(Sprite("Render", tSprite.Value, Vector2.Zero, tSize));
         return new BuiltObject(o, tNode, RootTags.Decor, tPlace.Centre);
     }
+
+    private static Vector2 GateScale(Vector2 pSize) => new(pSize.X, pSize.Y / SpriteNames.GateHeight);
 
     // ---- parents and links ----
 

@@ -18,12 +18,14 @@ internal sealed partial class SceneBuilder
     private readonly Dictionary<string, BuiltObject> m_Objects = new(StringComparer.Ordinal);
     private readonly HashSet<char> m_UsedAnchors = new();
     private SceneNode? m_Star;
+    private readonly int m_Chapter;
 
     private SceneBuilder(MapDocument pMap, MapGrid pGrid, List<MapDiagnostic> pDiagnostics)
     {
         m_Map = pMap;
         m_Grid = pGrid;
         m_Diagnostics = pDiagnostics;
+        m_Chapter = int.TryParse(pMap.LevelId, out int tId) ? tId / 1000 % 100 : 1;
     }
 
     public static MapScene? Build(MapDocument pMap, List<MapDiagnostic> pDiagnostics)
@@ -103,8 +105,12 @@ internal sealed partial class SceneBuilder
         if (tIndex == 0) return;
         // The tiles' sprites sit on one object of their own so that the walls stay light for the physics.
         var tTiles = tStatic.Add(new SceneNode("WallTiles"));
+        bool Closed(int c, int r) => c < 0 || r < 0 || c >= m_Grid.Width || r >= m_Grid.Height || m_Grid.IsSolid(c, r);
         foreach (var (c, r) in m_Grid.CellsOf(MapGrid.Wall))
-            tTiles.Add(Sprite("Tile", SpriteNames.Wall, m_Grid.CellToWorld(c, r)));
+        {
+            bool tInner = Closed(c - 1, r) && Closed(c + 1, r) && Closed(c, r - 1) && Closed(c, r + 1);
+            tTiles.Add(Sprite("Tile", SpriteNames.Wall(m_Chapter, tInner), m_Grid.CellToWorld(c, r)));
+        }
     }
 
     private void BuildTraps()
@@ -124,7 +130,7 @@ internal sealed partial class SceneBuilder
             tCollider.MeantAsTrap = true;
             foreach (var (c, r) in tRun.Cells)
             {
-                var tSprite = Sprite("Tile", SpriteNames.Spike, m_Grid.CellToWorld(c, r) - tRun.ColliderCentre);
+                var tSprite = Sprite("Tile", SpriteNames.Spikes, m_Grid.CellToWorld(c, r) - tRun.ColliderCentre);
                 tSprite.Rotation = tRun.Rotation;
                 tNode.Add(tSprite);
             }
@@ -151,7 +157,7 @@ internal sealed partial class SceneBuilder
         var tKey = new SceneNode(pName);
         tKey.AddComponent("KeyBehaviour").Set("IsShadow", pShadow);
         // The key tints "Gem/Render" when it belongs to the shadow hero.
-        tKey.Add(new SceneNode("Gem")).Add(Sprite("Render", SpriteNames.Key, Vector2.Zero));
+        tKey.Add(new SceneNode("Gem")).Add(Animated("Render", SpriteNames.Key, Vector2.Zero));
         return tKey;
     }
 
@@ -162,7 +168,7 @@ internal sealed partial class SceneBuilder
         foreach (var (c, r) in tStars.Skip(1)) Report(m_Grid.PositionOf(c, r), "a level has at most one star");
         var (tC, tR) = tStars[0];
         m_Star = new SceneNode("Star") { Tag = RootTags.Star, Position = m_Grid.CellToWorld(tC, tR) };
-        m_Star.Add(Sprite("Render", SpriteNames.Star, Vector2.Zero));
+        m_Star.Add(Animated("Render", SpriteNames.Star, Vector2.Zero));
     }
 
     private (Vector2 Hero, Vector2? Shadow) FindHeroes()
@@ -183,6 +189,14 @@ internal sealed partial class SceneBuilder
     {
         var tNode = new SceneNode(pName) { Position = pPosition, Scale = pScale ?? Vector2.One };
         tNode.AddComponent("SpriteRenderer").Set("Sprite", new AssetRef(SpriteNames.Asset(pSprite)));
+        return tNode;
+    }
+
+    /// <summary>A sprite that plays one of the atlas's frame tags from the start of the level.</summary>
+    private static SceneNode Animated(string pName, SpriteNames.Animation pAnimation, Vector2 pPosition, Vector2? pScale = null)
+    {
+        var tNode = Sprite(pName, pAnimation.FirstFrame, pPosition, pScale);
+        tNode.AddComponent("Animator").Set("Atlas", new AssetRef(SpriteNames.TilesAtlas)).Set("DefaultState", pAnimation.Tag);
         return tNode;
     }
 

@@ -72,7 +72,11 @@ public sealed class ConfigTables
                     Report($"spawn group {tId.Text} is not a {tWhat} group (GroupClass {tClass})");
                     continue;
                 }
-                foreach (var tEntry in (JsonPositions.Text(tGroup["Position"]) ?? "").Split(';'))
+                // Only an InitQuantity group spawns at every listed position; the others spawn at the first, and a
+                // repeating bullet group's second entry is where its bullets fly to, which may well be a wall.
+                var tEntries = (JsonPositions.Text(tGroup["Position"]) ?? "").Split(';');
+                if (JsonPositions.Text(tGroup["GroupType"]) != "2") tEntries = tEntries.Take(1).ToArray();
+                foreach (var tEntry in tEntries)
                 {
                     var tParts = tEntry.Trim().Split(',');
                     if (tParts.Length < 2
