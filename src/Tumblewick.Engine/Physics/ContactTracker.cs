@@ -71,24 +71,23 @@ internal sealed class ContactTracker
         public int PointCount;
     }
 
-    private sealed class TouchOrder : IComparer<Touch>
+    /// <summary>Pair order: by the colliders' creation, then by fixture and child within a pair.</summary>
+    private static int CompareTouches(Touch pX, Touch pY)
     {
-        public int Compare(Touch x, Touch y)
-        {
-            var c = x.A.m_Id.CompareTo(y.A.m_Id);
-            if (c != 0) return c;
-            c = x.B.m_Id.CompareTo(y.B.m_Id);
-            if (c != 0) return c;
-            c = x.FixtureA.CompareTo(y.FixtureA);
-            if (c != 0) return c;
-            c = x.ChildA.CompareTo(y.ChildA);
-            if (c != 0) return c;
-            c = x.FixtureB.CompareTo(y.FixtureB);
-            return c != 0 ? c : x.ChildB.CompareTo(y.ChildB);
-        }
+        var c = pX.A.m_Id.CompareTo(pY.A.m_Id);
+        if (c != 0) return c;
+        c = pX.B.m_Id.CompareTo(pY.B.m_Id);
+        if (c != 0) return c;
+        c = pX.FixtureA.CompareTo(pY.FixtureA);
+        if (c != 0) return c;
+        c = pX.ChildA.CompareTo(pY.ChildA);
+        if (c != 0) return c;
+        c = pX.FixtureB.CompareTo(pY.FixtureB);
+        return c != 0 ? c : pX.ChildB.CompareTo(pY.ChildB);
     }
 
-    private static readonly TouchOrder s_TouchOrder = new();
+    // Sorting through an IComparer makes the runtime wrap it in a new delegate on every call; one cached delegate does not.
+    private static readonly Comparison<Touch> s_TouchOrder = CompareTouches;
     private const int MaxPendingRounds = 8;
 
     private readonly PhysicsWorld m_Physics;
@@ -103,7 +102,6 @@ internal sealed class ContactTracker
     private List<PointData> m_PendingPoints = new();
     private List<PointData> m_PendingBatchPoints = new();
     private readonly Collision m_Collision = new();
-    private bool m_Delivering;
 
     public ContactTracker(PhysicsWorld pPhysics) { m_Physics = pPhysics; }
 
@@ -196,34 +194,29 @@ internal sealed class ContactTracker
     /// <summary>Runs the queued callbacks: ends owed from before the step, this step's events, then ends they caused.</summary>
     public void Deliver()
     {
-        m_Delivering = true;
-        try
+        DeliverPending();
+        for (var i = 0; i < m_Events.Count; i++)
         {
-            DeliverPending();
-            for (var i = 0; i < m_Events.Count; i++)
+            var e = m_Events[i];
+            if (e.Kind == EventKind.End)
             {
-                var e = m_Events[i];
-                if (e.Kind == EventKind.End)
-                {
-                    var ended = m_PreviousPairs[e.Index];
-                    DeliverSide(ended.A, ended.B, true, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
-                    DeliverSide(ended.B, ended.A, false, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
-                    continue;
-                }
-                var callback = e.Kind == EventKind.Begin ? BehaviourCallback.ContactBegin : BehaviourCallback.ContactPersist;
-                if (m_Pairs[e.Index].Dead) continue;
-                CollectionsMarshal.AsSpan(m_Pairs)[e.Index].Known = true;
-                DeliverSide(m_Pairs[e.Index].A, m_Pairs[e.Index].B, true, m_Pairs[e.Index], m_Points, callback, e.Index);
-                if (m_Pairs[e.Index].Dead) continue;
-                DeliverSide(m_Pairs[e.Index].B, m_Pairs[e.Index].A, false, m_Pairs[e.Index], m_Points, callback, e.Index);
+                var ended = m_PreviousPairs[e.Index];
+                DeliverSide(ended.A, ended.B, true, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
+                DeliverSide(ended.B, ended.A, false, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
+                continue;
             }
-            m_Events.Clear();
-            for (var round = 0; round < MaxPendingRounds && m_Pending.Count > 0; round++) DeliverPending();
+            var callback = e.Kind == EventKind.Begin ? BehaviourCallback.ContactBegin : BehaviourCallback.ContactPersist;
+            ref var live = ref CollectionsMarshal.AsSpan(m_Pairs)[e.Index];
+            if (live.Dead) continue;
+            live.Known = true;
+            var pair = live;
+            DeliverSide(pair.A, pair.B, true, pair, m_Points, callback, e.Index);
+            // Re-read: the first side's callbacks may have taken either collider out.
+            if (m_Pairs[e.Index].Dead) continue;
+            DeliverSide(pair.B, pair.A, false, pair, m_Points, callback, e.Index);
         }
-        finally
-        {
-            m_Delivering = false;
-        }
+        m_Events.Clear();
+        for (var round = 0; round < MaxPendingRounds && m_Pending.Count > 0; round++) DeliverPending();
     }
 
     private void DeliverPending()
@@ -267,13 +260,23 @@ internal sealed class ContactTracker
             collision.SetContact(i, new ContactPoint(point.Point, point.Normal * sign, point.Separation, pReceiver, pOther));
         }
 
-        var components = pReceiver.Owner.Components;
+        if (!InvokeAll(pReceiver.Owner, pCallback, pPairIndex)) return;
+        // A collider below its body's object reports to the body's object too: that is where a unit's logic lives.
+        var bodyOwner = pReceiver.m_Body?.Rigid?.Owner;
+        if (bodyOwner != null && bodyOwner != pReceiver.Owner) InvokeAll(bodyOwner, pCallback, pPairIndex);
+    }
+
+    /// <summary>False when a callback took the pair out, so that nobody else hears of it.</summary>
+    private bool InvokeAll(SceneObject pObject, BehaviourCallback pCallback, int pPairIndex)
+    {
+        var components = pObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour behaviour || !behaviour.IsAlive || !behaviour.m_Awoken) continue;
-            if (pPairIndex >= 0 && m_Pairs[pPairIndex].Dead) return;
-            behaviour.Invoke(pCallback, collision);
+            if (pPairIndex >= 0 && m_Pairs[pPairIndex].Dead) return false;
+            behaviour.Invoke(pCallback, m_Collision);
         }
+        return true;
     }
 
     /// <summary>Ends every pair of a collider leaving the simulation; the other sides are told at the next delivery.</summary>
@@ -339,8 +342,6 @@ internal sealed class ContactTracker
     {
         void Visit(Vector2 pPoint, Vector2 pNormal);
     }
-
-    public bool IsDelivering => m_Delivering;
 
     public void Clear()
     {

@@ -18,6 +18,13 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ContactTracker m_Contacts;
     private readonly List<Collider> m_Scratch = new();
 
+    /// <summary>
+    /// Aether keeps scratch shapes in statics (the edge it unpacks chain children into, for one), so two worlds
+    /// stepping on two threads at once would corrupt each other's contacts. The game has one world on one thread;
+    /// tests and tools may run several, and they take turns through this. Uncontended it costs nothing measurable.
+    /// </summary>
+    internal static readonly object AetherGate = new();
+
     static PhysicsWorld()
     {
         // Continuous collision allocates two small arrays per touching pair every step and buys nothing at the
@@ -55,11 +62,14 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     internal void Step(float pDeltaTime)
     {
-        SyncTransforms();
-        ApplyGravity(pDeltaTime);
-        m_World.Step(pDeltaTime);
-        WriteBack();
-        m_Contacts.Collect(m_World);
+        lock (AetherGate)
+        {
+            SyncTransforms();
+            ApplyGravity(pDeltaTime);
+            m_World.Step(pDeltaTime);
+            WriteBack();
+            m_Contacts.Collect(m_World);
+        }
         m_Contacts.Deliver();
     }
 
@@ -69,7 +79,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < m_Bodies.Count; i++) SyncBody(m_Bodies[i]);
+        lock (AetherGate)
+            for (var i = 0; i < m_Bodies.Count; i++) SyncBody(m_Bodies[i]);
     }
 
     private void SyncBody(PhysicsBody pBody)
@@ -96,8 +107,10 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 pBody.LastPosition = position;
                 pBody.LastAngle = angle;
-                pBody.Body.SetTransformIgnoreContacts(ref position, angle);
+                // The contact-finding variant, so that a body teleported into something touches it in this step.
+                pBody.Body.SetTransform(ref position, angle);
                 if (pBody.Body.BodyType != BodyType.Static) pBody.Body.Awake = true;
+                WakeTouching(pBody.Body);
             }
         }
         for (var i = 0; i < pBody.Colliders.Count; i++)
@@ -113,6 +126,16 @@ public sealed partial class PhysicsWorld : IDisposable
                 && RelativeVersion(collider, pBody) != fixtures.RelativeVersion)
                 RebuildShapes(collider);
         }
+    }
+
+    /// <summary>
+    /// Wakes the bodies touching this one. Aether leaves a resting body asleep when the ground under it is moved or
+    /// taken away, and it would hang in the air.
+    /// </summary>
+    private static void WakeTouching(Body pBody)
+    {
+        for (var edge = pBody.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other.BodyType == BodyType.Dynamic && !edge.Other.Awake) edge.Other.Awake = true;
     }
 
     private static int RelativeVersion(Collider pCollider, PhysicsBody pBody) =>
@@ -204,7 +227,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = pCollider.m_Body;
         if (body == null) return;
-        pCollider.m_Fixtures.Destroy(body.Body);
+        WakeTouching(body.Body);
+        lock (AetherGate) pCollider.m_Fixtures.Destroy(body.Body);
         BuildFixtures(pCollider, body);
         body.ApplyMass();
     }
@@ -246,7 +270,8 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = pCollider.m_Body;
         if (body == null) return;
         if (pEndContacts) m_Contacts.EndContactsOf(pCollider);
-        pCollider.m_Fixtures.Destroy(body.Body);
+        WakeTouching(body.Body);
+        lock (AetherGate) pCollider.m_Fixtures.Destroy(body.Body);
         body.Colliders.Remove(pCollider);
         if (pCollider.Owner != body.Owner) body.NestedColliderCount--;
         pCollider.m_Body = null;
@@ -261,7 +286,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_Sink.OwnerPath = pCollider.Owner.Path;
         pCollider.BuildShapes(frame, m_Sink);
         var fixtures = pCollider.m_Fixtures;
-        fixtures.Create(pBody.Body, pCollider, m_Sink);
+        lock (AetherGate) fixtures.Create(pBody.Body, pCollider, m_Sink);
         fixtures.BuiltScale = pCollider.Transform.LossyScale;
         fixtures.RelativeVersion = RelativeVersion(pCollider, pBody);
         m_Sink.Clear();
