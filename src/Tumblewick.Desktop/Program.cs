@@ -1,2 +1,1 @@
-Console.Error.WriteLine("Tumblewick: the window host is being built.");
-return 0;
+return Tumblewick.Desktop.DesktopHost.Run(args);

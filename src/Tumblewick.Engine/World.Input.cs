@@ -7,5 +7,18 @@ public sealed partial class World
     /// <summary>The devices as this frame sees them.</summary>
     public InputState Input { get; } = new();
 
-    partial void RunInputPhase() => Input.Advance();
+    /// <summary>
+    /// Raised by the window host when the window gains (true) or loses (false) the focus; by then every held
+    /// key and button has been released. The game pauses on a loss.
+    /// </summary>
+    public event Action<bool>? FocusChanged;
+
+    internal void RaiseFocusChanged(bool pHasFocus) => FocusChanged?.Invoke(pHasFocus);
+
+    /// <summary>The new snapshot becomes current, then the UI handles pointer presses and focus keys with it.</summary>
+    partial void RunInputPhase()
+    {
+        Input.Advance();
+        Ui.ProcessInput(Input, Time.DeltaTime);
+    }
 }

@@ -13,6 +13,12 @@ public static class GameComponents
     public static readonly Type[] All =
     {
         typeof(UtilsBehaviourScript),
+        typeof(GameLogic.Input.UIApplyScript),
+        typeof(GameLogic.Input.UIPointerListener),
+        typeof(GameLogic.Input.InputTest),
+        typeof(GameLogic.LevelComponent.UnitCheckBehaviour),
+        typeof(GameLogic.LevelComponent.StaticCheckBehaviour),
+        typeof(GameLogic.LevelComponent.UnitAnimatorStates),
     };
 
     public static void RegisterAll()

@@ -9,6 +9,8 @@ public class ResourcesReaderTests : IDisposable
     private readonly ContentFixture m_Content = new();
     private readonly Func<CultureInfo> m_SavedLanguage = SystemLanguage.Current;
 
+    static ResourcesReaderTests() => TestAssetLoaders.ensureAtlasLoader();
+
     public void Dispose()
     {
         SystemLanguage.Current = m_SavedLanguage;
@@ -55,6 +57,18 @@ public class ResourcesReaderTests : IDisposable
         Assert.Equal(new[] { "PrefabBundle.Common.FlagObject", "Hero" }, templates.Keys);
         Assert.Equal("FlagObject", templates["PrefabBundle.Common.FlagObject"].Name);
         Assert.Equal("Hero", templates["Hero"].Name);
+    }
+
+    [Fact]
+    public void SpritesAreStoredUnderTheirAtlasEntryWithoutClone()
+    {
+        using var world = startWorld();
+        ResourcesReader.getInstance().initReader();
+
+        Assert.Equal(new[] { "SpriteAtlas.TilesAtlas.SwitchBar0", "SpriteAtlas.TilesAtlas.SwitchBar1", "Backdrop.Sky" },
+            ResourcesModel.getInstance().SpritesModel.Keys);
+        Assert.Equal("SwitchBar1", ResourcesModel.getInstance().SpritesModel["SpriteAtlas.TilesAtlas.SwitchBar1"].Name);
+        Assert.Empty(world.Errors);
     }
 
     [Fact]

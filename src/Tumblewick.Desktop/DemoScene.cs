@@ -1,0 +1,149 @@
+using System.Numerics;
+using Tumblewick.Engine;
+using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Maths;
+using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.UI;
+
+namespace Tumblewick.Desktop;
+
+/// <summary>
+/// A small scene that shows every drawing feature of the engine: sprites with tints, flips and layers, an
+/// animated sprite, Latin and Chinese text, fills, a slider and buttons with keyboard focus. The window tests
+/// read colours at fixed points of it, so the places marked "tested" keep their positions and colours.
+/// </summary>
+internal static class DemoScene
+{
+    public static readonly Colour Background = new(0.16f, 0.22f, 0.34f);
+    public static readonly Colour GaugeColour = new(0.2f, 0.85f, 0.3f);
+
+    public static void Build(World pWorld)
+    {
+        var atlas = DemoArt.Build();
+
+        var camera = new SceneObject("MainCamera", pWorld: pWorld).AddComponent<Camera>();
+        camera.BackgroundColour = Background;
+        new SceneObject("UiCamera", pWorld: pWorld).AddComponent<Camera>().IsUiCamera = true;
+
+        for (var x = -9; x <= 9; x++)
+            Sprite(pWorld, "Ground", atlas, "Block", new Vector2(x, -4.5f), new Colour(0.35f, 0.62f, 0.3f), "Level");
+
+        // Tested: a red block 1.5 units wide centred on world (-6, 1).
+        Sprite(pWorld, "RedBlock", atlas, "Block", new Vector2(-6f, 1f), new Colour(1f, 0f, 0f), "Level").Transform.LocalScale = new Vector2(1.5f);
+
+        var spinner = Sprite(pWorld, "Spinner", atlas, "Block", new Vector2(6f, 1f), new Colour(0.3f, 0.5f, 1f), "Level");
+        spinner.AddComponent<DemoSpin>();
+        var behind = Sprite(pWorld, "Behind", atlas, "Round", new Vector2(6.5f, 1.5f), new Colour(1f, 0.9f, 0.2f, 0.8f), "Background");
+        behind.Transform.LocalScale = new Vector2(1.4f);
+
+        var wick = Sprite(pWorld, "Wick", atlas, "Wick0", new Vector2(0f, -4f), Colour.White, "Units");
+        wick.Transform.LocalScale = new Vector2(1.5f);
+        var animator = wick.AddComponent(new Animator { Atlas = atlas });
+        animator.Play("Flicker");
+        var mirrored = Sprite(pWorld, "WickMirrored", atlas, "Wick0", new Vector2(2f, -4f), new Colour(0.7f, 0.85f, 1f), "Units");
+        mirrored.GetComponent<SpriteRenderer>()!.FlipX = true;
+        mirrored.AddComponent(new Animator { Atlas = atlas, Speed = 0.5f });
+
+        BuildCanvas(pWorld, atlas);
+    }
+
+    private static void BuildCanvas(World pWorld, SpriteAtlas pAtlas)
+    {
+        var canvasObject = new SceneObject("Canvas", pWorld: pWorld);
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.Transform;
+
+        var title = Rect("Title", canvas, new Vector2(0.5f, 1f), new Vector2(900, 70), new Vector2(0, -50));
+        var titleText = title.Owner.AddComponent(new UiText { Text = "Tumblewick — engine demo", FontSize = 44, Outline = true });
+        titleText.Colour = Colour.White;
+
+        // Tested: Chinese glyphs only, so drawn pixels here prove the Chinese font is in the chain.
+        var chinese = Rect("Chinese", canvas, new Vector2(0.5f, 1f), new Vector2(600, 50), new Vector2(0, -110));
+        chinese.Owner.AddComponent(new UiText { Text = "翻转重力，点亮灯芯", FontSize = 36, Colour = new Colour(1f, 0.9f, 0.6f) });
+
+        var wrapped = Rect("Wrapped", canvas, new Vector2(0f, 0.5f), new Vector2(360, 150), new Vector2(200, 90));
+        wrapped.Owner.AddComponent(new UiText
+        {
+            Text = "Wrapped text keeps to its box; 中文也会在任意两个字之间换行。",
+            FontSize = 22, Wrap = true, Alignment = TextAlignment.UpperLeft, Shadow = true,
+        });
+
+        // Tested: a radial gauge three quarters full, centred on canvas point (1100, 560).
+        var gauge = Rect("Gauge", canvas, Vector2.Zero, new Vector2(160, 160), new Vector2(1100, 560));
+        gauge.Owner.AddComponent(new UiImage { Sprite = pAtlas.GetSprite("Round"), Colour = GaugeColour, FillMethod = UiFillMethod.Radial, FillAmount = 0.75f });
+
+        var timer = Rect("Timer", canvas, Vector2.Zero, new Vector2(100, 100), new Vector2(1100, 380));
+        timer.Owner.AddComponent(new UiImage { Sprite = pAtlas.GetSprite("Round"), Colour = new Colour(1f, 0.5f, 0.2f), FillMethod = UiFillMethod.Radial });
+        timer.Owner.AddComponent<DemoGauge>();
+
+        var bar = Rect("Bar", canvas, Vector2.Zero, new Vector2(200, 24), new Vector2(1100, 280));
+        bar.Owner.AddComponent(new UiImage { Colour = new Colour(0.1f, 0.1f, 0.12f, 0.8f) });
+        var barFill = Rect("Fill", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 24), Vector2.Zero);
+        barFill.Owner.AddComponent(new UiImage { Colour = new Colour(0.9f, 0.3f, 0.4f), FillMethod = UiFillMethod.Horizontal, FillAmount = 0.6f });
+
+        // Tested: a slider at one half, its track from canvas x 80 to 400 at height 100.
+        var sliderRect = Rect("Volume", canvas, Vector2.Zero, new Vector2(320, 40), new Vector2(240, 100));
+        var slider = sliderRect.Owner.AddComponent<UiSlider>();
+        slider.SetValueWithoutNotify(0.5f);
+        var sliderLabel = Rect("Label", sliderRect.Transform, new Vector2(0.5f, 1f), new Vector2(320, 30), new Vector2(0, 20));
+        var sliderText = sliderLabel.Owner.AddComponent(new UiText { Text = "Volume 50%", FontSize = 22 });
+        slider.ValueChanged += pValue => sliderText.Text = $"Volume {MathF.Round(pValue * 100)}%";
+
+        var status = Rect("Status", canvas, new Vector2(0.5f, 0f), new Vector2(600, 40), new Vector2(0, 400));
+        var statusText = status.Owner.AddComponent(new UiText { Text = "Arrows move the focus, Enter presses", FontSize = 24, Outline = true });
+
+        var clicks = 0;
+        var jump = Button(canvas, "Jump", "Jump / 跳跃", new Vector2(400, 320));
+        jump.Clicked += () => statusText.Text = $"Jump pressed {++clicks} times";
+        var reset = Button(canvas, "Reset", "Reset", new Vector2(640, 320));
+        reset.Clicked += () => { clicks = 0; statusText.Text = "Reset"; slider.Value = 0.5f; };
+        var disabled = Button(canvas, "Disabled", "Disabled", new Vector2(880, 320));
+        disabled.Interactable = false;
+    }
+
+    private static UiButton Button(Transform pCanvas, string pName, string pCaption, Vector2 pPosition)
+    {
+        var rect = Rect(pName, pCanvas, Vector2.Zero, new Vector2(200, 64), pPosition);
+        rect.Owner.AddComponent(new UiImage { Colour = new Colour(0.27f, 0.3f, 0.42f) });
+        var button = rect.Owner.AddComponent<UiButton>();
+        var label = Rect("Text", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 64), Vector2.Zero);
+        label.Owner.AddComponent(new UiText { Text = pCaption, FontSize = 26 });
+        return button;
+    }
+
+    private static SceneObject Sprite(World pWorld, string pName, SpriteAtlas pAtlas, string pSprite, Vector2 pPosition, Colour pColour, string pLayer)
+    {
+        var o = new SceneObject(pName, pWorld: pWorld);
+        o.Transform.Position = pPosition;
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = pAtlas.GetSprite(pSprite);
+        renderer.Colour = pColour;
+        renderer.SortingLayer = pLayer;
+        return o;
+    }
+
+    private static UiRect Rect(string pName, Transform pParent, Vector2 pAnchor, Vector2 pSize, Vector2 pPosition)
+    {
+        var o = new SceneObject(pName, pParent);
+        var rect = o.AddComponent<UiRect>();
+        rect.AnchorMin = pAnchor;
+        rect.AnchorMax = pAnchor;
+        rect.SizeDelta = pSize;
+        rect.AnchoredPosition = pPosition;
+        return rect;
+    }
+
+    private sealed class DemoSpin : Behaviour
+    {
+        protected override void Update() => Transform.LocalRotation += 45f * World.Time.DeltaTime;
+    }
+
+    private sealed class DemoGauge : Behaviour
+    {
+        protected override void Update()
+        {
+            var image = GetComponent<UiImage>()!;
+            image.FillAmount = 1f - (float)(World.Time.TotalTime % 4.0) / 4f;
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Tumblewick.Desktop;
+
+/// <summary>
+/// Switches for developers and the window tests; a player never needs any of them.
+/// <c>--demo</c> opens the engine's demo scene instead of the game; <c>--quit-after S</c> closes the window after
+/// S seconds; <c>--echo-input</c> prints every key press and release the game sees to standard output.
+/// </summary>
+internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool EchoInput)
+{
+    public static DesktopOptions Parse(string[] pArgs)
+    {
+        var demo = false;
+        var quitAfter = 0.0;
+        var echo = false;
+        for (var i = 0; i < pArgs.Length; i++)
+        {
+            switch (pArgs[i])
+            {
+                case "--demo": demo = true; break;
+                case "--echo-input": echo = true; break;
+                case "--quit-after" when i + 1 < pArgs.Length &&
+                                         double.TryParse(pArgs[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var seconds):
+                    quitAfter = seconds;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine($"Tumblewick: unknown option '{pArgs[i]}' (known: --demo, --quit-after SECONDS, --echo-input).");
+                    break;
+            }
+        }
+        return new DesktopOptions(demo, quitAfter, echo);
+    }
+}

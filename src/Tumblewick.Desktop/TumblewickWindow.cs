@@ -1,0 +1,229 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Tumblewick.Engine;
+using Tumblewick.Engine.Graphics.Backend;
+using Tumblewick.Engine.Input;
+using Tumblewick.Engine.Logging;
+using Tumblewick.Engine.Text;
+using EngineKey = Tumblewick.Engine.Input.Key;
+
+namespace Tumblewick.Desktop;
+
+/// <summary>
+/// The MonoGame program: one window, one world. Each drawn frame reads the devices, runs the whole fixed steps
+/// that are due and draws the world into the 16:9 picture, with bars where the window is another shape.
+/// </summary>
+internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
+{
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+
+    private readonly GraphicsDeviceManager m_Graphics;
+    private readonly Action<World> m_Boot;
+    private readonly DesktopOptions m_Options;
+    private readonly FixedStepClock m_Clock = new();
+    private readonly MonoGameInputReader m_Reader = new();
+    private readonly WindowSettings m_Settings = WindowSettings.Load();
+    private readonly InputSnapshot m_EchoPrevious = new();
+    private World m_World = null!;
+    private WorldRenderer m_Renderer = null!;
+    private (int X, int Y, int Width, int Height) m_Picture = (0, 0, DefaultWidth, DefaultHeight);
+    private bool m_ToggleHeld;
+    private bool m_HadFocus = true;
+    private bool m_ApplyingSize;
+    private double m_RunTime;
+    private long m_LastFrameTicks;
+
+    public TumblewickWindow(Action<World> pBoot, DesktopOptions pOptions)
+    {
+        m_Boot = pBoot;
+        m_Options = pOptions;
+        m_Graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            SynchronizeWithVerticalRetrace = true,
+            // Borderless fullscreen at the desktop's size: Alt+Tab and back never change the display mode, so
+            // there is no mode switch to lose the picture in.
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        // Our own clock decides the steps (FixedStepClock); MonoGame just calls us once per drawn frame.
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Tumblewick";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => OnFocus(true);
+        Deactivated += (_, _) => OnFocus(false);
+    }
+
+    internal World World => m_World;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (m_Settings.Fullscreen) SetFullscreen(true);
+        UpdatePicture();
+    }
+
+    protected override void LoadContent()
+    {
+        m_World = new World();
+        World.Current = m_World;
+        var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        m_Renderer = new WorldRenderer(GraphicsDevice, FontChain.LoadDefault(assets));
+        UpdatePicture();
+        try
+        {
+            m_Boot(m_World);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Boot failed: {e}");
+        }
+        m_LastFrameTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    protected override void Update(GameTime pGameTime)
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var elapsed = (now - m_LastFrameTicks) / (double)System.Diagnostics.Stopwatch.Frequency;
+        m_LastFrameTicks = now;
+        m_RunTime += elapsed;
+        if (m_Options.QuitAfterSeconds > 0 && m_RunTime >= m_Options.QuitAfterSeconds) { Exit(); return; }
+
+        HandleWindowKeys();
+        var pending = m_World.Input.Pending;
+        if (IsActive) m_Reader.Read(pending, m_Picture);
+        else pending.ReleaseAll();
+        pending.HasFocus = IsActive;
+        if (m_Options.EchoInput) EchoKeys(pending);
+
+        var steps = m_Clock.Advance(elapsed);
+        for (var i = 0; i < steps; i++)
+        {
+            m_World.RunFrame();
+        }
+        base.Update(pGameTime);
+    }
+
+    protected override void Draw(GameTime pGameTime)
+    {
+        var device = GraphicsDevice;
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.Clear(Color.Black);
+        device.Viewport = new Viewport(m_Picture.X, m_Picture.Y, m_Picture.Width, m_Picture.Height);
+        m_Renderer.Draw(m_World);
+        base.Draw(pGameTime);
+        Throttle();
+    }
+
+    /// <summary>
+    /// Where vsync is unavailable (a virtual X server, some drivers) the loop would spin; sleep off what is left
+    /// of the target frame time. With vsync working there is nothing left and this never sleeps.
+    /// </summary>
+    private void Throttle()
+    {
+        var target = 1.0 / Math.Max(1, m_World.Time.TargetFrameRate);
+        var spent = (System.Diagnostics.Stopwatch.GetTimestamp() - m_LastFrameTicks) / (double)System.Diagnostics.Stopwatch.Frequency;
+        var spare = target - spent - 0.001;
+        if (spare > 0.001) Thread.Sleep(TimeSpan.FromSeconds(spare));
+    }
+
+    protected override void UnloadContent()
+    {
+        m_World?.Dispose();
+        m_Renderer?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (!IsActive) return;
+        var keyboard = Keyboard.GetState();
+        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
+        var toggle = keyboard.IsKeyDown(Keys.F11) || (alt && keyboard.IsKeyDown(Keys.Enter));
+        if (toggle && !m_ToggleHeld)
+        {
+            SetFullscreen(!m_Graphics.IsFullScreen);
+            m_Settings.Fullscreen = m_Graphics.IsFullScreen;
+            m_Settings.Save();
+        }
+        m_ToggleHeld = toggle;
+    }
+
+    private void SetFullscreen(bool pFullscreen)
+    {
+        m_ApplyingSize = true;
+        if (pFullscreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            m_Graphics.PreferredBackBufferWidth = mode.Width;
+            m_Graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            m_Graphics.PreferredBackBufferWidth = DefaultWidth;
+            m_Graphics.PreferredBackBufferHeight = DefaultHeight;
+        }
+        m_Graphics.IsFullScreen = pFullscreen;
+        m_Graphics.ApplyChanges();
+        m_ApplyingSize = false;
+        UpdatePicture();
+    }
+
+    private void OnClientSizeChanged(object? pSender, EventArgs pArgs)
+    {
+        if (m_ApplyingSize) return;
+        var bounds = Window.ClientBounds;
+        // A minimised window reports 0 x 0: keep the last picture until it comes back.
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (!m_Graphics.IsFullScreen && (bounds.Width != m_Graphics.PreferredBackBufferWidth || bounds.Height != m_Graphics.PreferredBackBufferHeight))
+        {
+            m_ApplyingSize = true;
+            m_Graphics.PreferredBackBufferWidth = bounds.Width;
+            m_Graphics.PreferredBackBufferHeight = bounds.Height;
+            m_Graphics.ApplyChanges();
+            m_ApplyingSize = false;
+        }
+        UpdatePicture();
+    }
+
+    private void UpdatePicture()
+    {
+        if (GraphicsDevice == null) return;
+        var parameters = GraphicsDevice.PresentationParameters;
+        m_Picture = Letterbox.Fit(parameters.BackBufferWidth, parameters.BackBufferHeight);
+        if (m_World == null) return;
+        m_World.Screen.SetSize(m_Picture.Width, m_Picture.Height);
+        var client = Window.ClientBounds;
+        m_World.Screen.DpiScale = client.Width > 0 ? (float)parameters.BackBufferWidth / client.Width : 1f;
+    }
+
+    private void OnFocus(bool pHasFocus)
+    {
+        if (pHasFocus == m_HadFocus || m_World == null) return;
+        m_HadFocus = pHasFocus;
+        if (!pHasFocus)
+        {
+            // Nothing may stay held while the keys go to another program: their releases would never arrive.
+            m_World.Input.Pending.ReleaseAll();
+            m_Reader.Forget();
+        }
+        m_World.Input.Pending.HasFocus = pHasFocus;
+        m_World.RaiseFocusChanged(pHasFocus);
+    }
+
+    private void EchoKeys(InputSnapshot pSnapshot)
+    {
+        for (var key = EngineKey.None + 1; key < EngineKey.Count; key++)
+        {
+            var down = pSnapshot.IsDown(key);
+            if (down != m_EchoPrevious.IsDown(key)) Console.WriteLine($"key {key} {(down ? "down" : "up")}");
+            m_EchoPrevious.SetKey(key, down);
+        }
+        Console.Out.Flush();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tumblewick.Engine.Maths;
+
+namespace Tumblewick.Engine.Graphics;
+
+/// <summary>
+/// Walks a world's cameras, sprite renderers and canvases and issues draw calls to a back end, back to front.
+/// Knows nothing of the GPU, so the drawing order is testable without one.
+/// </summary>
+internal sealed class FrameDrawer
+{
+    private static readonly Colour s_NoCamera = Colour.Black;
+
+    public void Draw(World pWorld, IRenderBackend pBackend)
+    {
+        var screen = pWorld.Screen;
+        var cameras = pWorld.Graphics.Cameras;
+        var background = s_NoCamera;
+        foreach (var camera in cameras)
+            if (!camera.IsUiCamera) { background = camera.BackgroundColour; break; }
+
+        pBackend.BeginFrame(screen.Width, screen.Height, background);
+        var renderers = pWorld.Graphics.SortedRenderers();
+        foreach (var camera in cameras)
+        {
+            if (camera.IsUiCamera) continue;
+            var view = camera.WorldToPixels();
+            for (var i = 0; i < renderers.Count; i++) DrawSprite(renderers[i], view, pBackend);
+        }
+        pWorld.Ui.Draw(pBackend);
+        pWorld.DrawDebugOverlay(pBackend);
+        pBackend.EndFrame();
+    }
+
+    private static void DrawSprite(SpriteRenderer pRenderer, in Matrix3x2 pView, IRenderBackend pBackend)
+    {
+        var sprite = pRenderer.Sprite;
+        if (sprite == null || !pRenderer.Visible || pRenderer.Colour.A <= 0f) return;
+        var toPixels = pRenderer.Transform.LocalToWorld * pView;
+        DrawSpriteQuad(sprite, toPixels, pRenderer.FlipX, pRenderer.FlipY, pRenderer.Colour, pBackend);
+    }
+
+    /// <summary>A sprite in its own world-unit space (origin at the pivot), mirrored about the pivot when flipped.</summary>
+    internal static void DrawSpriteQuad(Sprite pSprite, in Matrix3x2 pToPixels, bool pFlipX, bool pFlipY, Colour pColour, IRenderBackend pBackend)
+    {
+        var (left, bottom, right, top) = pSprite.LocalBounds;
+        var sx = pFlipX ? -1f : 1f;
+        var sy = pFlipY ? -1f : 1f;
+        var texture = pSprite.Texture;
+        var rect = pSprite.Rect;
+        var u0 = (float)rect.X / texture.Width;
+        var v0 = (float)rect.Y / texture.Height;
+        var u1 = (float)(rect.X + rect.Width) / texture.Width;
+        var v1 = (float)(rect.Y + rect.Height) / texture.Height;
+        pBackend.DrawQuad(texture,
+            new DrawVertex(Vector2.Transform(new Vector2(left * sx, top * sy), pToPixels), new Vector2(u0, v0)),
+            new DrawVertex(Vector2.Transform(new Vector2(right * sx, top * sy), pToPixels), new Vector2(u1, v0)),
+            new DrawVertex(Vector2.Transform(new Vector2(left * sx, bottom * sy), pToPixels), new Vector2(u0, v1)),
+            new DrawVertex(Vector2.Transform(new Vector2(right * sx, bottom * sy), pToPixels), new Vector2(u1, v1)),
+            pColour);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tumblewick.Engine.Graphics;
+
+/// <summary>
+/// An image the renderer can draw from. It keeps the encoded PNG (or raw RGBA pixels) until a graphics back end
+/// uploads it, so the headless host can load every texture without a GPU and still know its size.
+/// </summary>
+public sealed class Texture
+{
+    private Texture(string pName, int pWidth, int pHeight, byte[]? pEncoded, byte[]? pPixels)
+    {
+        Name = pName;
+        Width = pWidth;
+        Height = pHeight;
+        EncodedImage = pEncoded;
+        Pixels = pPixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>PNG bytes as loaded from content; null for textures made from pixels.</summary>
+    internal byte[]? EncodedImage { get; }
+
+    /// <summary>Straight (not premultiplied) RGBA8 pixels, row by row from the top; null for PNG textures.</summary>
+    internal byte[]? Pixels { get; }
+
+    /// <summary>The back end's own object for this texture (a GPU texture), made on first draw.</summary>
+    internal object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// Wraps PNG bytes. Only the header is read here: decoding belongs to the back end that uploads it.
+    /// </summary>
+    public static Texture FromPng(byte[] pPng, string pName)
+    {
+        // The 8-byte signature, then the IHDR chunk: length, "IHDR", width and height big-endian.
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (pPng.Length < 24 || !pPng.AsSpan(0, 8).SequenceEqual(signature) || pPng[12] != 'I' || pPng[13] != 'H' || pPng[14] != 'D' || pPng[15] != 'R')
+            throw new InvalidDataException($"{pName}: not a PNG image (expected the PNG signature and an IHDR chunk).");
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(pPng.AsSpan(16, 4));
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(pPng.AsSpan(20, 4));
+        if (width <= 0 || height <= 0) throw new InvalidDataException($"{pName}: PNG header gives a size of {width} x {height}.");
+        return new Texture(pName, width, height, pPng, null);
+    }
+
+    /// <summary>A texture from straight RGBA8 pixels (4 bytes per pixel, rows from the top).</summary>
+    public static Texture FromPixels(int pWidth, int pHeight, byte[] pRgba, string pName = "pixels")
+    {
+        if (pWidth <= 0 || pHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pWidth), $"{pName}: size {pWidth} x {pHeight}.");
+        if (pRgba.Length != pWidth * pHeight * 4)
+            throw new ArgumentException($"{pName}: {pWidth} x {pHeight} needs {pWidth * pHeight * 4} bytes, got {pRgba.Length}.", nameof(pRgba));
+        return new Texture(pName, pWidth, pHeight, null, pRgba);
+    }
+
+    public override string ToString() => $"{Name} ({Width} x {Height})";
+}

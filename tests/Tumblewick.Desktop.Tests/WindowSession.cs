@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tumblewick.Desktop.Tests;
+
+/// <summary>
+/// The real program in a window on a private virtual X server: start it, press keys, resize it, take
+/// screenshots and read pixels of them, read what it prints. Everything it starts it stops by process id.
+/// </summary>
+internal sealed partial class WindowSession : IDisposable
+{
+    private readonly Process m_Xvfb;
+    private readonly Process m_Program;
+    private readonly List<string> m_Output = new();
+    private readonly string m_Folder;
+
+    public WindowSession(string pScreen, params string[] pArgs)
+    {
+        m_Folder = Directory.CreateTempSubdirectory("tumblewick-window-").FullName;
+        Display = FreeDisplay();
+        m_Xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{Display} -screen 0 {pScreen}x24 -nolisten tcp")
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        })!;
+        WaitUntil(() => File.Exists($"/tmp/.X11-unix/X{Display}"), 10, "the virtual X server did not start");
+
+        var program = Path.Combine(AppContext.BaseDirectory, "Tumblewick.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(program);
+        foreach (var arg in pArgs) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = $":{Display}";
+        start.Environment["XDG_DATA_HOME"] = m_Folder; // window settings go here, not into the user's home
+        start.Environment["ALSOFT_CONF"] = Path.Combine(m_Folder, "alsoft.conf");
+        File.WriteAllText(start.Environment["ALSOFT_CONF"]!, $"[general]\ndrivers = wave\n[wave]\nfile = {SoundFile}\n");
+        m_Program = Process.Start(start)!;
+        m_Program.OutputDataReceived += (_, e) => { if (e.Data != null) lock (m_Output) m_Output.Add(e.Data); };
+        m_Program.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (m_Output) m_Output.Add("err: " + e.Data); };
+        m_Program.BeginOutputReadLine();
+        m_Program.BeginErrorReadLine();
+
+        WaitUntil(() => (WindowId = X("xdotool", "search --name ^Tumblewick$").Trim().Split('\n')[0]).Length > 0, 30,
+            "the window did not appear");
+        Thread.Sleep(1500); // first frames: fonts, textures
+    }
+
+    public int Display { get; }
+    public string WindowId { get; private set; } = "";
+    public string SoundFile => Path.Combine(m_Folder, "sound.wav");
+
+    public IReadOnlyList<string> Output
+    {
+        get { lock (m_Output) return m_Output.ToArray(); }
+    }
+
+    public bool HasExited => m_Program.HasExited;
+
+    public void Keys(params string[] pKeys)
+    {
+        X("xdotool", $"windowfocus --sync {WindowId}");
+        X("xdotool", $"key --delay 80 {string.Join(' ', pKeys)}");
+    }
+
+    public void Resize(int pWidth, int pHeight)
+    {
+        X("xdotool", $"windowsize --sync {WindowId} {pWidth} {pHeight}");
+        Thread.Sleep(800);
+    }
+
+    /// <summary>A screenshot of the window's client area.</summary>
+    public string Screenshot(string pName)
+    {
+        var path = Path.Combine(m_Folder, pName + ".png");
+        X("import", $"-window {WindowId} {path}");
+        return path;
+    }
+
+    /// <summary>The colour of one pixel of a screenshot, as bytes.</summary>
+    public static (int R, int G, int B) Pixel(string pImage, int pX, int pY)
+    {
+        var text = Tool("convert", $"{pImage} -crop 1x1+{pX}+{pY} +repage -depth 8 txt:-");
+        var match = HexColour().Match(text);
+        if (!match.Success) throw new InvalidOperationException($"no pixel at {pX},{pY} of {pImage}: {text}");
+        var hex = match.Groups[1].Value;
+        return (int.Parse(hex[..2], NumberStyles.HexNumber), int.Parse(hex[2..4], NumberStyles.HexNumber), int.Parse(hex[4..6], NumberStyles.HexNumber));
+    }
+
+    /// <summary>The share of pixels in a box brighter than 60 % grey: how much text (or anything light) is drawn there.</summary>
+    public static double BrightShare(string pImage, int pX, int pY, int pWidth, int pHeight)
+    {
+        var text = Tool("convert", $"{pImage} -crop {pWidth}x{pHeight}+{pX}+{pY} +repage -colorspace Gray -threshold 60% -format %[fx:mean] info:");
+        return double.Parse(text.Trim(), CultureInfo.InvariantCulture);
+    }
+
+    public static void WaitUntil(Func<bool> pCondition, double pSeconds, string pWhat)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(pSeconds);
+        while (!pCondition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(pWhat);
+            Thread.Sleep(100);
+        }
+    }
+
+    private string X(string pTool, string pArguments) => Tool(pTool, pArguments, $":{Display}");
+
+    private static string Tool(string pTool, string pArguments, string pDisplay = "")
+    {
+        using var process = Process.Start(new ProcessStartInfo(pTool, pArguments)
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            Environment = { ["DISPLAY"] = pDisplay },
+        })!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(20000);
+        return output;
+    }
+
+    private static int FreeDisplay()
+    {
+        for (var n = 150 + Environment.ProcessId % 50; n < 400; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                return n;
+        throw new InvalidOperationException("no free X display number");
+    }
+
+    [GeneratedRegex("#([0-9A-Fa-f]{6})")]
+    private static partial Regex HexColour();
+
+    public void Dispose()
+    {
+        Stop(m_Program);
+        Stop(m_Xvfb);
+    }
+
+    private static void Stop(Process pProcess)
+    {
+        try
+        {
+            if (!pProcess.HasExited)
+            {
+                pProcess.Kill();
+                pProcess.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        pProcess.Dispose();
+    }
+}

@@ -1,0 +1,60 @@
+namespace Tumblewick.Desktop.Tests;
+
+/// <summary>The real program in a real (virtual) window. One class, so the windows open one after another.</summary>
+public sealed class WindowTests
+{
+    private static void AssertColour((int R, int G, int B) pExpected, (int R, int G, int B) pActual, string pWhere, int pTolerance = 14)
+    {
+        var close = Math.Abs(pExpected.R - pActual.R) <= pTolerance && Math.Abs(pExpected.G - pActual.G) <= pTolerance
+                    && Math.Abs(pExpected.B - pActual.B) <= pTolerance;
+        Assert.True(close, $"{pWhere}: expected about {pExpected}, found {pActual}");
+    }
+
+    private static (int, int, int) Bytes(Engine.Maths.Colour pColour) =>
+        ((int)MathF.Round(pColour.R * 255), (int)MathF.Round(pColour.G * 255), (int)MathF.Round(pColour.B * 255));
+
+    [XvfbFact]
+    public void DemoSceneDrawsSpritesFillsSliderAndLatinAndChineseText()
+    {
+        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "30");
+        var shot = session.Screenshot("demo");
+        var background = Bytes(DemoScene.Background);
+
+        AssertColour(background, WindowSession.Pixel(shot, 640, 460), "open sky");
+        AssertColour((255, 0, 0), WindowSession.Pixel(shot, 208, 288), "the red block at world (-6, 1)");
+        AssertColour(Bytes(DemoScene.GaugeColour), WindowSession.Pixel(shot, 1140, 120), "the gauge's filled top-right quarter");
+        AssertColour(background, WindowSession.Pixel(shot, 1060, 120), "the gauge's empty top-left quarter");
+        AssertColour((245, 168, 61), WindowSession.Pixel(shot, 120, 620), "the slider's filled half");
+        AssertColour((38, 42, 55), WindowSession.Pixel(shot, 380, 620), "the slider's empty track");
+        Assert.InRange(WindowSession.BrightShare(shot, 340, 25, 600, 50), 0.04, 0.6); // the Latin title
+        Assert.InRange(WindowSession.BrightShare(shot, 490, 88, 300, 45), 0.04, 0.6); // the Chinese line, which has no Latin glyph
+        Assert.InRange(WindowSession.BrightShare(shot, 0, 300, 1280, 100), 0.0, 0.02); // and nothing bright where nothing is drawn
+    }
+
+    [XvfbFact]
+    public void KeysPressedInTheWindowReachTheInputSnapshot()
+    {
+        using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "30");
+        session.Keys("Right", "a", "space");
+        WindowSession.WaitUntil(() => session.Output.Contains("key Space up"), 10, "the key presses were not echoed");
+        var output = session.Output;
+        var expected = new[] { "key Right down", "key Right up", "key A down", "key A up", "key Space down", "key Space up" };
+        Assert.Equal(expected, output.Where(line => line.StartsWith("key ")).ToArray());
+    }
+
+    [XvfbFact]
+    public void ResizedWindowKeepsSixteenByNineWithBars()
+    {
+        using var session = new WindowSession("1600x900", "--demo", "--quit-after", "30");
+        session.Resize(1000, 800);
+        var shot = session.Screenshot("resized");
+        var background = Bytes(DemoScene.Background);
+        // The picture is 1000 x 562 between bars 119 pixels high.
+        AssertColour((0, 0, 0), WindowSession.Pixel(shot, 500, 60), "the top bar");
+        AssertColour((0, 0, 0), WindowSession.Pixel(shot, 500, 760), "the bottom bar");
+        AssertColour(background, WindowSession.Pixel(shot, 500, 125), "just below the top bar");
+        AssertColour(background, WindowSession.Pixel(shot, 500, 119 + 562 * 460 / 720), "open sky, scaled");
+        AssertColour((255, 0, 0), WindowSession.Pixel(shot, 208 * 1000 / 1280, 119 + 288 * 562 / 720), "the red block, scaled");
+        Assert.False(session.HasExited);
+    }
+}
