@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ShapeSink m_Sink = new();
     private readonly ContactTracker m_Contacts;
     private readonly List<Collider> m_Scratch = new();
+    private int m_SyncedChangeCount = -1;
 
     /// <summary>
     /// Aether keeps scratch shapes in statics (the edge it unpacks chain children into, for one), so two worlds
@@ -64,23 +65,32 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         lock (AetherGate)
         {
-            SyncTransforms();
+            SyncAll();
             ApplyGravity(pDeltaTime);
             m_World.Step(pDeltaTime);
             WriteBack();
+            // The write-back moved transforms to where the bodies already are: nothing left to sync.
+            m_SyncedChangeCount = m_Owner.TransformChangeCount;
             m_Contacts.Collect(m_World);
         }
         m_Contacts.Deliver();
     }
 
     /// <summary>
-    /// Moves every body whose transform changed since the physics last saw it, rebuilds shapes whose scale
-    /// changed and refilters colliders whose layer changed. Steps and queries call it; cheap when nothing moved.
+    /// Moves every body whose transform changed since the physics last saw it and rebuilds shapes whose scale
+    /// changed. Queries call it first; it returns at once when no transform has changed since.
     /// </summary>
     public void SyncTransforms()
     {
-        lock (AetherGate)
-            for (var i = 0; i < m_Bodies.Count; i++) SyncBody(m_Bodies[i]);
+        if (m_Owner.TransformChangeCount == m_SyncedChangeCount) return;
+        lock (AetherGate) SyncAll();
+    }
+
+    /// <summary>The step's sync: every body, and also the colliders whose object changed layer.</summary>
+    private void SyncAll()
+    {
+        m_SyncedChangeCount = m_Owner.TransformChangeCount;
+        for (var i = 0; i < m_Bodies.Count; i++) SyncBody(m_Bodies[i]);
     }
 
     private void SyncBody(PhysicsBody pBody)
