@@ -79,7 +79,12 @@ internal sealed class LevelWorld : IDisposable
     {
         var step = m_EngineStep++;
         for (var i = 0; i < PlatformCount; i++) Platforms[i].Velocity = PlatformVelocity(i, step);
-        for (var i = 0; i < UnitCount; i++) Units[i].Velocity = UnitVelocity(i, step);
+        for (var i = 0; i < UnitCount; i++)
+        {
+            Units[i].Velocity = UnitVelocity(i, step);
+            // The game turns every unit to its gravity each frame, even when the angle stays the same.
+            Units[i].Transform.Rotation = 0f;
+        }
         World.Physics.Step(FrameTime.FixedStep);
     }
 

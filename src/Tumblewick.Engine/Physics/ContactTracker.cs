@@ -71,14 +71,10 @@ internal sealed class ContactTracker
         public int PointCount;
     }
 
-    /// <summary>Pair order: by the colliders' creation, then by fixture and child within a pair.</summary>
-    private static int CompareTouches(Touch pX, Touch pY)
+    /// <summary>Order within one pair, when it has several Aether contacts: by fixture, then by child.</summary>
+    private static int CompareWithinPair(in Touch pX, in Touch pY)
     {
-        var c = pX.A.m_Id.CompareTo(pY.A.m_Id);
-        if (c != 0) return c;
-        c = pX.B.m_Id.CompareTo(pY.B.m_Id);
-        if (c != 0) return c;
-        c = pX.FixtureA.CompareTo(pY.FixtureA);
+        var c = pX.FixtureA.CompareTo(pY.FixtureA);
         if (c != 0) return c;
         c = pX.ChildA.CompareTo(pY.ChildA);
         if (c != 0) return c;
@@ -86,12 +82,13 @@ internal sealed class ContactTracker
         return c != 0 ? c : pX.ChildB.CompareTo(pY.ChildB);
     }
 
-    // Sorting through an IComparer makes the runtime wrap it in a new delegate on every call; one cached delegate does not.
-    private static readonly Comparison<Touch> s_TouchOrder = CompareTouches;
     private const int MaxPendingRounds = 8;
 
     private readonly PhysicsWorld m_Physics;
-    private readonly List<Touch> m_Touches = new();
+    private Touch[] m_Touches = new Touch[64];
+    private long[] m_TouchKeys = new long[64];
+    private int[] m_TouchOrder = new int[64];
+    private int m_TouchCount;
     private List<Pair> m_Pairs = new();
     private List<Pair> m_PreviousPairs = new();
     private List<PointData> m_Points = new();
@@ -124,7 +121,7 @@ internal sealed class ContactTracker
         (m_Points, m_PreviousPoints) = (m_PreviousPoints, m_Points);
         m_Pairs.Clear();
         m_Points.Clear();
-        m_Touches.Clear();
+        m_TouchCount = 0;
         m_Events.Clear();
 
         var head = pWorld.ContactList;
@@ -147,22 +144,57 @@ internal sealed class ContactTracker
                 touch.Swapped = true;
             }
             if (touch.A == touch.B) continue;
-            m_Touches.Add(touch);
+            AddTouch(touch);
         }
-        m_Touches.Sort(s_TouchOrder);
+        SortTouches();
 
-        var touches = CollectionsMarshal.AsSpan(m_Touches);
-        for (var i = 0; i < touches.Length;)
+        for (var i = 0; i < m_TouchCount;)
         {
-            ref var first = ref touches[i];
+            ref var first = ref m_Touches[m_TouchOrder[i]];
+            var key = m_TouchKeys[i];
             var pair = new Pair { A = first.A, B = first.B, PointStart = m_Points.Count, IsTrigger = first.A.IsTrigger || first.B.IsTrigger };
-            for (; i < touches.Length && touches[i].A == pair.A && touches[i].B == pair.B; i++)
-                if (!pair.IsTrigger) AddPoints(touches[i].Contact, touches[i].Swapped);
+            for (; i < m_TouchCount && m_TouchKeys[i] == key; i++)
+            {
+                if (pair.IsTrigger) continue;
+                ref var touch = ref m_Touches[m_TouchOrder[i]];
+                AddPoints(touch.Contact, touch.Swapped);
+            }
             pair.PointCount = m_Points.Count - pair.PointStart;
             m_Pairs.Add(pair);
         }
 
         Compare();
+    }
+
+    private void AddTouch(in Touch pTouch)
+    {
+        if (m_TouchCount == m_Touches.Length)
+        {
+            Array.Resize(ref m_Touches, m_TouchCount * 2);
+            Array.Resize(ref m_TouchKeys, m_TouchCount * 2);
+            Array.Resize(ref m_TouchOrder, m_TouchCount * 2);
+        }
+        m_TouchKeys[m_TouchCount] = ((long)pTouch.A.m_Id << 32) | (uint)pTouch.B.m_Id;
+        m_TouchOrder[m_TouchCount] = m_TouchCount;
+        m_Touches[m_TouchCount++] = pTouch;
+    }
+
+    /// <summary>
+    /// Sorts by pair on a plain integer key (the runtime's fast path, with no comparer to wrap), moving indices
+    /// rather than the touches themselves, then puts the few contacts that share a pair in order among themselves.
+    /// </summary>
+    private void SortTouches()
+    {
+        Array.Sort(m_TouchKeys, m_TouchOrder, 0, m_TouchCount);
+        for (var i = 1; i < m_TouchCount; i++)
+        {
+            if (m_TouchKeys[i] != m_TouchKeys[i - 1]) continue;
+            var index = m_TouchOrder[i];
+            var j = i - 1;
+            for (; j >= 0 && m_TouchKeys[j] == m_TouchKeys[i] && CompareWithinPair(m_Touches[m_TouchOrder[j]], m_Touches[index]) > 0; j--)
+                m_TouchOrder[j + 1] = m_TouchOrder[j];
+            m_TouchOrder[j + 1] = index;
+        }
     }
 
     private void Compare()
@@ -212,7 +244,7 @@ internal sealed class ContactTracker
             var pair = live;
             DeliverSide(pair.A, pair.B, true, pair, m_Points, callback, e.Index);
             // Re-read: the first side's callbacks may have taken either collider out.
-            if (m_Pairs[e.Index].Dead) continue;
+            if (CollectionsMarshal.AsSpan(m_Pairs)[e.Index].Dead) continue;
             DeliverSide(pair.B, pair.A, false, pair, m_Points, callback, e.Index);
         }
         m_Events.Clear();
@@ -248,22 +280,31 @@ internal sealed class ContactTracker
         BehaviourCallback pCallback, int pPairIndex)
     {
         if (!pReceiver.IsLive) return;
+        var bodyOwner = pReceiver.m_Body?.Rigid?.Owner;
+        if (bodyOwner == pReceiver.Owner) bodyOwner = null;
+        // Most level geometry has no behaviour to tell; skip filling the collision for it.
+        if (!HasBehaviour(pReceiver.Owner) && (bodyOwner == null || !HasBehaviour(bodyOwner))) return;
         var collision = m_Collision;
         collision.Collider = pReceiver;
         collision.OtherCollider = pOther;
         collision.IsTrigger = pPair.IsTrigger;
         collision.ContactCount = pPair.PointCount;
         var sign = pReceiverIsA ? -1f : 1f;
-        for (var i = 0; i < pPair.PointCount; i++)
-        {
-            var point = pPoints[pPair.PointStart + i];
-            collision.SetContact(i, new ContactPoint(point.Point, point.Normal * sign, point.Separation, pReceiver, pOther));
-        }
+        var points = CollectionsMarshal.AsSpan(pPoints).Slice(pPair.PointStart, pPair.PointCount);
+        for (var i = 0; i < points.Length; i++)
+            collision.SetContact(i, new ContactPoint(points[i].Point, points[i].Normal * sign, points[i].Separation, pReceiver, pOther));
 
         if (!InvokeAll(pReceiver.Owner, pCallback, pPairIndex)) return;
         // A collider below its body's object reports to the body's object too: that is where a unit's logic lives.
-        var bodyOwner = pReceiver.m_Body?.Rigid?.Owner;
-        if (bodyOwner != null && bodyOwner != pReceiver.Owner) InvokeAll(bodyOwner, pCallback, pPairIndex);
+        if (bodyOwner != null) InvokeAll(bodyOwner, pCallback, pPairIndex);
+    }
+
+    private static bool HasBehaviour(SceneObject pObject)
+    {
+        var components = pObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour) return true;
+        return false;
     }
 
     /// <summary>False when a callback took the pair out, so that nobody else hears of it.</summary>
@@ -273,7 +314,7 @@ internal sealed class ContactTracker
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour behaviour || !behaviour.IsAlive || !behaviour.m_Awoken) continue;
-            if (pPairIndex >= 0 && m_Pairs[pPairIndex].Dead) return false;
+            if (pPairIndex >= 0 && CollectionsMarshal.AsSpan(m_Pairs)[pPairIndex].Dead) return false;
             behaviour.Invoke(pCallback, m_Collision);
         }
         return true;

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ContactTracker m_Contacts;
     private readonly List<Collider> m_Scratch = new();
     private int m_SyncedChangeCount = -1;
+    private int m_SyncedLayerCount = -1;
 
     /// <summary>
     /// Aether keeps scratch shapes in statics (the edge it unpacks chain children into, for one), so two worlds
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// tests and tools may run several, and they take turns through this. Uncontended it costs nothing measurable.
     /// </summary>
     internal static readonly object AetherGate = new();
+
 
     static PhysicsWorld()
     {
@@ -77,23 +79,32 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Moves every body whose transform changed since the physics last saw it and rebuilds shapes whose scale
-    /// changed. Queries call it first; it returns at once when no transform has changed since.
+    /// Moves every body whose transform changed since the physics last saw it, rebuilds shapes whose scale changed
+    /// and refilters colliders whose object changed layer. Steps and queries call it first; it returns at once when
+    /// no transform and no layer has changed since.
     /// </summary>
     public void SyncTransforms()
     {
-        if (m_Owner.TransformChangeCount == m_SyncedChangeCount) return;
+        if (m_Owner.TransformChangeCount == m_SyncedChangeCount && m_Owner.LayerChangeCount == m_SyncedLayerCount) return;
         lock (AetherGate) SyncAll();
     }
 
-    /// <summary>The step's sync: every body, and also the colliders whose object changed layer.</summary>
     private void SyncAll()
     {
+        var moved = m_Owner.TransformChangeCount != m_SyncedChangeCount;
+        var relayered = m_Owner.LayerChangeCount != m_SyncedLayerCount;
+        if (!moved && !relayered) return;
         m_SyncedChangeCount = m_Owner.TransformChangeCount;
-        for (var i = 0; i < m_Bodies.Count; i++) SyncBody(m_Bodies[i]);
+        m_SyncedLayerCount = m_Owner.LayerChangeCount;
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            var body = m_Bodies[i];
+            if (moved) SyncPose(body);
+            if (relayered || (moved && body.NestedColliderCount > 0)) SyncColliders(body, relayered);
+        }
     }
 
-    private void SyncBody(PhysicsBody pBody)
+    private void SyncPose(PhysicsBody pBody)
     {
         var transform = pBody.Transform;
         var version = transform.HierarchyVersion;
@@ -123,11 +134,15 @@ public sealed partial class PhysicsWorld : IDisposable
                 WakeTouching(pBody.Body);
             }
         }
+    }
+
+    private void SyncColliders(PhysicsBody pBody, bool pRelayered)
+    {
         for (var i = 0; i < pBody.Colliders.Count; i++)
         {
             var collider = pBody.Colliders[i];
             var fixtures = collider.m_Fixtures;
-            if (collider.Owner.Layer != fixtures.Layer)
+            if (pRelayered && collider.Owner.Layer != fixtures.Layer)
             {
                 fixtures.Layer = collider.Owner.Layer;
                 fixtures.ApplyFilter();
