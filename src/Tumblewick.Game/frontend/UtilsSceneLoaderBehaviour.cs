@@ -36,12 +36,15 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     private int m_CurrentLoadingValue;
     private int m_CurrentDisplayLoadingValue;
 
-    // From the first call of a transition to the closing of its screen; a second transition meanwhile is refused.
+    // From the first call of a transition to the closing of its screen. A change asked for meanwhile (a level
+    // with no keys is passed while it still loads) waits here and starts when the screen closes; any further
+    // request before then is refused, so one level end never turns into two level changes.
     private bool m_Transitioning;
+    private (LoadingType Type, string LevelName, IEnumerator<TaskWait?> Thread)? m_Pending;
 
     public LoadingType CurrentLoadingType => m_CurrentLoadingType;
 
-    /// <summary>A transition is under way: its screen is up or closing.</summary>
+    /// <summary>A transition is under way: its screen is up or closing, or another waits for it.</summary>
     public bool IsLoading => m_Transitioning;
 
     public int DisplayLoadingValue => m_CurrentDisplayLoadingValue;
@@ -65,8 +68,13 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     {
         if (m_Transitioning)
         {
-            LogSys.LogWarning("场景切换中,忽略:", pType, pLevelName);
-            return false;
+            if (m_Pending != null)
+            {
+                LogSys.LogWarning("场景切换中,忽略:", pType, pLevelName);
+                return false;
+            }
+            m_Pending = (pType, pLevelName, pThread);
+            return true;
         }
         m_Transitioning = true;
         m_CurrentLoadingType = pType;
@@ -186,6 +194,15 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_ShowLoading = false;
         yield return TaskWait.Seconds(0.1f);
 
+        m_Transitioning = false;
+        if (m_Pending is { } next)
+        {
+            // The level that just loaded has already ended: go straight on, keeping the screen up.
+            m_Pending = null;
+            begin(next.Type, next.LevelName, next.Thread);
+            yield break;
+        }
+
         Utils.setObjectVisible(LoadingPanel, false);
         var controller = GameOperator.getInstance().ControllerInstance;
         if (m_CurrentLoadingType == LoadingType.BackToLobby)
@@ -197,7 +214,6 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
             controller?.setInputPhase(InputPhase.Game);
             GameController.getInstance().beginLogic();
         }
-        m_Transitioning = false;
     }
 
     private static string mapSceneOf(string pLevelID)
