@@ -70,7 +70,8 @@ public sealed class LevelRun : IDisposable
     /// <summary>Runs the transitions until the level takes input; false if it never did.</summary>
     public bool waitForStart()
     {
-        var ready = Host.RunUntil(levelTakesInput, MaxLoadingFrames);
+        // A level with no keys is passed while it still loads: that ends the run as well.
+        var ready = Host.RunUntil(() => levelTakesInput() || m_Passed || m_Died, MaxLoadingFrames);
         writeFrame(0);
         return ready;
     }
@@ -78,6 +79,8 @@ public sealed class LevelRun : IDisposable
     /// <summary>Plays up to <paramref name="pMaxFrames"/> level frames, stopping at the first pass or death.</summary>
     public RunOutcome play(int pMaxFrames, bool pStopOnDeath = true)
     {
+        if (m_Passed) return finish(new RunOutcome(RunResult.Passed, m_LevelFrame));
+        if (m_Died && pStopOnDeath) return finish(new RunOutcome(RunResult.Died, m_LevelFrame));
         for (var i = 0; i < pMaxFrames; i++)
         {
             step();
@@ -105,7 +108,8 @@ public sealed class LevelRun : IDisposable
     }
 
     public static bool levelTakesInput() =>
-        GameOperator.getInstance().ControllerInstance?.CurrentInputPhase == InputPhase.Game && GameController.getInstance().GamePlaying;
+        GameOperator.getInstance().ControllerInstance?.CurrentInputPhase == InputPhase.Game
+        && GameController.getInstance().GamePlaying && GamePlayController.getInstance().GamePlaying;
 
     private RunOutcome finish(RunOutcome pOutcome)
     {

@@ -20,7 +20,8 @@ public static class RunnerCommand
         var trace = new Option<FileInfo?>("--trace") { Description = "write a JSON-lines trace of the run here" };
         var seed = new Option<int>("--seed") { Description = "seed of the game's random source", DefaultValueFactory = _ => 1 };
         var frames = new Option<int>("--frames") { Description = "give up after this many level frames", DefaultValueFactory = _ => DefaultFrames };
-        var root = new RootCommand("Plays one Tumblewick level headless from an input script.") { level, input, trace, seed, frames };
+        var content = new Option<DirectoryInfo?>("--content") { Description = "content folder to play from (default: the one beside the runner)" };
+        var root = new RootCommand("Plays one Tumblewick level headless from an input script.") { level, input, trace, seed, frames, content };
 
         var parse = root.Parse(pArgs);
         if (parse.Errors.Count > 0)
@@ -48,7 +49,7 @@ public static class RunnerCommand
 
         var tracePath = parse.GetValue(trace)?.FullName;
         using var traceWriter = tracePath == null ? null : new StreamWriter(tracePath);
-        using var run = new LevelRun(parse.GetValue(level)!, script, parse.GetValue(seed), traceWriter);
+        using var run = new LevelRun(parse.GetValue(level)!, script, parse.GetValue(seed), traceWriter, parse.GetValue(content)?.FullName);
         if (!run.start())
         {
             pError.WriteLine($"level {parse.GetValue(level)} did not load (see the log above)");

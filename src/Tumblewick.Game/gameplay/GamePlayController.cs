@@ -64,6 +64,8 @@ public sealed partial class GamePlayController
 
     public void initController(SceneObject? pGameRoot, SceneObject? pCanvasRoot, string pLevelID)
     {
+        // A level that fails to build must not run the rules of the one before it.
+        m_GamePlaying = false;
         m_GameRoot = pGameRoot;
         m_ChapterData = ResourcesModel.getInstance().ChapterInformationData[pLevelID];
         m_HeroInitPosList.Clear();

@@ -72,7 +72,7 @@ internal sealed class GameSession : IDisposable, EngineLog.ISink
         resetGame();
     }
 
-    private static void resetGame()
+    internal static void resetGame()
     {
         if (GameController.getInstance().GamePlaying) GameController.getInstance().exitGameLogic();
         GameController.getInstance().resumeLogic();
