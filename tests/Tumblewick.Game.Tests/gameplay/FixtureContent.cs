@@ -1,5 +1,3 @@
-using Tumblewick.Engine.Content;
-using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Json;
 
 namespace Tumblewick.Game.Tests.GamePlay;
@@ -7,8 +5,8 @@ namespace Tumblewick.Game.Tests.GamePlay;
 /// <summary>
 /// A content folder for whole-game tests: the shipped bundles, plus small fixture levels (199xxx) with their
 /// chapter records and map scenes. Built once per test run in a temporary folder; the big bundles are linked,
-/// not copied. Where no sprite-atlas loader is registered (a host without graphics) the asset references of
-/// scenes and templates are dropped, so the documents still load and the rules can be tested.
+/// not copied. The asset references of scenes and templates are dropped: whether art loads depends on which
+/// loaders the process has registered (other tests register their own), and these tests are about the rules.
 /// </summary>
 internal static class FixtureContent
 {
@@ -23,14 +21,13 @@ internal static class FixtureContent
         var root = Path.Combine(Path.GetTempPath(), $"tumblewick-play-{Environment.ProcessId}", "StreamingAssets");
         if (Directory.Exists(root)) Directory.Delete(root, true);
         Directory.CreateDirectory(root);
-        var strip = !AssetLoaders.IsRegistered(".spriteatlasv2", typeof(SpriteAtlas));
 
         foreach (var folder in Directory.GetDirectories(ShippedRoot))
         {
             var name = Path.GetFileName(folder);
             var target = Path.Combine(root, name);
             if (name == "config" || name == "scenes" || name.StartsWith("prefabbundle.", StringComparison.Ordinal))
-                copyDocuments(folder, target, strip);
+                copyDocuments(folder, target);
             else
                 Directory.CreateSymbolicLink(target, folder);
         }
@@ -47,14 +44,14 @@ internal static class FixtureContent
         return root;
     }
 
-    private static void copyDocuments(string pFrom, string pTo, bool pStripAssets)
+    private static void copyDocuments(string pFrom, string pTo)
     {
         Directory.CreateDirectory(pTo);
         foreach (var file in Directory.GetFiles(pFrom))
         {
             var target = Path.Combine(pTo, Path.GetFileName(file));
             var isDocument = file.EndsWith(".scene", StringComparison.Ordinal) || file.EndsWith(".prefab", StringComparison.Ordinal);
-            if (!isDocument || !pStripAssets)
+            if (!isDocument)
             {
                 File.Copy(file, target);
                 continue;

@@ -74,7 +74,8 @@ internal sealed class GameSession : IDisposable, EngineLog.ISink
 
     internal static void resetGame()
     {
-        if (GameController.getInstance().GamePlaying) GameController.getInstance().exitGameLogic();
+        // Tear-down is safe at any time and empties every level list, whoever filled it last.
+        GameController.getInstance().exitGameLogic();
         GameController.getInstance().resumeLogic();
         TimerManager.getInstance().initManager();
         ResourcesModel.resetInstance();
