@@ -17,6 +17,8 @@ public static class SpriteNames
     public const string PathDot = "PathDot";
     public const string Spikes = "Spikes";
     public const string Saw = "Saw";
+    /// <summary>Radius of the drawn blade, in tiles of the saw's size.</summary>
+    public const float SawBladeRadius = 0.42f;
     public const string SwitchBarClosed = "SwitchBar0";
     public const string SwitchBarOpen = "SwitchBar1";
     public const string SwitchButton = "ButtonIdle";
