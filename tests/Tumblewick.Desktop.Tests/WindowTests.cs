@@ -57,4 +57,23 @@ public sealed class WindowTests
         AssertColour((255, 0, 0), WindowSession.Pixel(shot, 208 * 1000 / 1280, 119 + 288 * 562 / 720), "the red block, scaled");
         Assert.False(session.HasExited);
     }
+
+    [XvfbFact("sox")]
+    public void PlayedToneShowsUpInTheSoundRecording()
+    {
+        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "3");
+        session.WaitForExit(20);
+        Assert.True(File.Exists(session.SoundFile), "OpenAL Soft wrote no recording: " + string.Join(" | ", session.Output) + " files: " + string.Join(",", Directory.GetFiles(Path.GetDirectoryName(session.SoundFile)!)));
+        Assert.InRange(WindowSession.PeakAmplitude(session.SoundFile), 0.05, 1.0);
+    }
+
+    [XvfbFact]
+    public void WithoutASoundDeviceTheProgramRunsSilentlyAndSaysSoOnce()
+    {
+        using var session = WindowSession.WithoutSoundDevice("1280x720", "--demo", "--quit-after", "3");
+        session.Keys("Down", "Return"); // the Jump button plays the tone again: still no crash
+        session.WaitForExit(20);
+        Assert.Single(session.Output, line => line.Contains("No sound device"));
+        Assert.DoesNotContain(session.Output, line => line.Contains("Unhandled exception"));
+    }
 }
