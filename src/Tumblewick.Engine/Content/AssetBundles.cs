@@ -29,8 +29,8 @@ public sealed class AssetBundles
     /// </summary>
     public AssetBundle? Open(string pBundleName)
     {
-        if (m_Open.TryGetValue(pBundleName, out var open)) return open;
         var name = pBundleName.ToLowerInvariant();
+        if (m_Open.TryGetValue(name, out var open)) return open;
         if (!AssetBundle.IsSafeName(name) || name.Contains('/'))
         {
             EngineLog.Error($"Refused bundle name '{pBundleName}': a bundle is one folder of '{m_Root}'.");
@@ -43,7 +43,7 @@ public sealed class AssetBundles
             return null;
         }
         var bundle = new AssetBundle(this, name, directory);
-        m_Open[pBundleName] = bundle;
+        m_Open[name] = bundle;
         return bundle;
     }
 

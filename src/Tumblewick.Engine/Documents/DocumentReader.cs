@@ -3,6 +3,7 @@ using System.Numerics;
 using Tumblewick.Engine.Content;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Maths;
+using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Scene;
 
 namespace Tumblewick.Engine.Documents;
@@ -281,9 +282,13 @@ internal sealed class DocumentReader
 
     private int ReadLayer(JsonValue pJson, string pPath)
     {
-        if (pJson.Kind == JsonKind.Number) return Scalar<int>(pJson, pPath);
+        if (pJson.Kind == JsonKind.Number)
+        {
+            var index = Scalar<int>(pJson, pPath);
+            return index is >= 0 and < PhysicsLayers.Count ? index : throw Fail(pPath, $"layer {index} is outside 0..{PhysicsLayers.Count - 1}");
+        }
         if (pJson.Kind != JsonKind.String) throw Expected(pPath, "a layer name", pJson);
-        var layer = ObjectLayers.NameToLayer(pJson.AsString());
+        var layer = PhysicsLayers.NameToLayer(pJson.AsString());
         return layer >= 0 ? layer : throw Fail(pPath, $"there is no layer named '{pJson.AsString()}'");
     }
 

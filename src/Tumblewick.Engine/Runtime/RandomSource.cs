@@ -15,6 +15,9 @@ public sealed class RandomSource
 
     public int CurrentSeed { get; private set; }
 
+    /// <summary>The generator's whole state, for state hashes of determinism checks.</summary>
+    internal (uint, uint, uint, uint) State => (m_S0, m_S1, m_S2, m_S3);
+
     public void Seed(int pSeed)
     {
         CurrentSeed = pSeed;

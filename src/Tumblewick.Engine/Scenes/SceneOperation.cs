@@ -30,7 +30,15 @@ public sealed class SceneOperation
         Error = pError;
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        if (Completed == null) return;
+        try
+        {
+            Completed(this);
+        }
+        catch (Exception e)
+        {
+            Logging.EngineLog.Error($"A listener of the {this} threw: {e}");
+        }
     }
 
     public override string ToString() => $"{(IsUnload ? "unload" : "load")} {SceneName}{(IsDone ? " (done)" : "")}";

@@ -117,7 +117,7 @@ public sealed partial class SceneRegistry
         }
         operation.Scene = scene;
         operation.Finish();
-        SceneLoaded?.Invoke(scene);
+        Notify(SceneLoaded, scene, nameof(SceneLoaded));
     }
 
     private ObjectDocument? FindDocument(string pName, out string? pError)
@@ -201,7 +201,24 @@ public sealed partial class SceneRegistry
         pScene.IsUnloading = false;
         m_Loaded.Remove(pScene);
         if (Active == pScene) Active = FirstLoadedOtherThan(pScene);
-        SceneUnloaded?.Invoke(pScene);
+        Notify(SceneUnloaded, pScene, nameof(SceneUnloaded));
+    }
+
+    /// <summary>A listener that throws is logged; the others still hear of the scene and the frame goes on.</summary>
+    private static void Notify(Action<LoadedScene>? pListeners, LoadedScene pScene, string pEvent)
+    {
+        if (pListeners == null) return;
+        foreach (var listener in pListeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LoadedScene>)listener)(pScene);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"A {pEvent} listener ({listener.Method.DeclaringType?.Name}.{listener.Method.Name}) threw for scene '{pScene.Name}': {e}");
+            }
+        }
     }
 
     private bool HasRoots(LoadedScene pScene)

@@ -13,6 +13,9 @@ public static class GameComponents
     public static readonly Type[] All =
     {
         typeof(UtilsBehaviourScript),
+        typeof(GameLogic.Input.UIApplyScript),
+        typeof(GameLogic.Input.UIPointerListener),
+        typeof(GameLogic.Input.InputTest),
     };
 
     public static void RegisterAll()

@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Scene;
 
 namespace Common;
@@ -12,6 +13,12 @@ public sealed class GlobalData
 
     /// <summary>The persistent utilities object; the title screen makes one only while this is empty.</summary>
     public SceneObject? UtilsObject;
+
+    /// <summary>The level's game camera, set by the game scene root.</summary>
+    public Camera? GameCamera;
+
+    /// <summary>The camera that draws the level's UI canvas; touch controls turn screen points into world points with it.</summary>
+    public Camera? UICamera;
 
     /// <summary>The level's count-down display (its child "Counter" holds the fill image).</summary>
     public Transform? TimerCounter;

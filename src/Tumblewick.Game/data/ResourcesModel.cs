@@ -1,4 +1,5 @@
 using Tumblewick.Engine.Documents;
+using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
 
@@ -24,6 +25,8 @@ public class ResourcesModel
     public readonly Dictionary<string, AIInformationStruct> AIInformationData = new();
     public readonly Dictionary<string, UnitGroupInformationStruct> UnitGroupInformationStructData = new();
     public readonly Dictionary<string, JsonValue> LanguageModel = new();
+    /// <summary>Sprites by atlas entry and name, e.g. "SpriteAtlas.TilesAtlas.SwitchBar0".</summary>
+    public readonly Dictionary<string, Sprite> SpritesModel = new();
     public readonly Dictionary<string, ObjectTemplate> PrefabDic = new();
 
     public static ResourcesModel getInstance() => m_ModelInstance ??= new ResourcesModel();

@@ -1,6 +1,7 @@
 using Tumblewick.Engine;
 using Tumblewick.Engine.Content;
 using Tumblewick.Engine.Documents;
+using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
 
@@ -31,6 +32,7 @@ public class ResourcesReader : InitController
         if (HaveInit) return;
         setInitState(true);
         readConfig();
+        readTexture("Common");
         readPrefabResources("Common");
         readPrefabResources("UnitModel");
     }
@@ -76,6 +78,33 @@ public class ResourcesReader : InitController
 
         // A level the table has lost must not leave Continue waiting for a map that never loads.
         LocalStoreModel.getInstance().checkLevelIDs(model.ChapterInformationData);
+    }
+
+    /// <summary>
+    /// The sprite atlases listed for one scene. Each atlas has a bundle of its own named by the whole dotted
+    /// entry; its sprites are stored under that entry, a "." and the sprite's name.
+    /// </summary>
+    public void readTexture(string pSceneName)
+    {
+        var model = ResourcesModel.getInstance();
+        var atlases = model.TextureResourcesData[pSceneName]?["SpriteAtlas"];
+        if (atlases == null || atlases.Kind != JsonKind.Object)
+        {
+            EngineLog.Error($"{describe("TextureResources.txt")}: no \"{pSceneName}\" with a \"SpriteAtlas\" list");
+            return;
+        }
+        foreach (var (key, value) in atlases.Members)
+        {
+            var dotted = value.ToText();
+            var atlas = Assets.Open(dotted.ToLowerInvariant())?.Load<SpriteAtlas>(getValidBundleNameKey(dotted) + ResourcesReadConfig.SpriteAtlasSuffix);
+            if (atlas == null) continue;
+            foreach (var sprite in atlas.Frames)
+            {
+                var spriteKey = dotted + "." + sprite.Name.Replace("(Clone)", "");
+                if (!model.SpritesModel.TryAdd(spriteKey, sprite))
+                    EngineLog.Error($"{describe("TextureResources.txt")}: atlas entry \"{key}\" yields the sprite \"{spriteKey}\" a second time; the first is kept");
+            }
+        }
     }
 
     /// <summary>The object templates of one group of the template list, stored under their template keys.</summary>

@@ -24,7 +24,14 @@ internal sealed class ContentFixture : IDisposable
               "Common": { "PrefabBundle.Common.FlagObject": "PrefabBundle.Common.FlagObject" },
               "UnitModel": { "Hero": "PrefabBundle.UnitModel.Hero" } }
             """);
-        Write("config/TextureResources.txt", """{ "Common": { "SpriteAtlas": {} } }""");
+        Write("config/TextureResources.txt", """
+            { "Common": { "SpriteAtlas": { "Tiles": "SpriteAtlas.TilesAtlas", "Plain": "Backdrop" } },
+              "Other": { "SpriteAtlas": { "Ui": "SpriteAtlas.UIAtlas" } } }
+            """);
+        Write("spriteatlas.tilesatlas/TilesAtlas.spriteatlasv2", atlas("SwitchBar0(Clone)", "SwitchBar1"));
+        Write("backdrop/Backdrop.spriteatlasv2", atlas("Sky"));
+        foreach (var folder in new[] { "spriteatlas.tilesatlas", "backdrop" })
+            File.WriteAllBytes(Path.Combine(Root, folder, "sheet.png"), Convert.FromBase64String(OnePixelPng));
         Write("config/AudioResources.txt", "{}");
         Write("config/AIInformation.txt", """
             { "AI_B": { "AIType": 1, "Position": "0,0", "InitVelocity": "0,0", "GravityVelocity": "0,-1", "CheckRadius": 0, "AreaRadius": 2 },
@@ -38,6 +45,17 @@ internal sealed class ContentFixture : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>A 1 × 1 transparent PNG: every frame of the fixture atlases is that pixel.</summary>
+    private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAAC0lEQVR4nGNgAAIAAAUAAXpeqz8AAAAASUVORK5CYII=";
+
+    private static string atlas(params string[] pFrames)
+    {
+        var frames = string.Join(",", pFrames.Select(f => $$"""
+            "{{f}}": { "frame": { "x": 0, "y": 0, "w": 1, "h": 1 }, "pivot": { "x": 0.5, "y": 0.5 } }
+            """));
+        return $$"""{ "frames": { {{frames}} }, "meta": { "image": "sheet.png", "size": { "w": 1, "h": 1 }, "pixelsPerUnit": 8 } }""";
+    }
 
     public void Write(string pRelativePath, string pText)
     {

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Common;
+using Tumblewick.Engine.Content;
+using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Json;
 
 namespace Tumblewick.Game.Tests.Data;
@@ -8,6 +10,13 @@ public class ResourcesReaderTests : IDisposable
 {
     private readonly ContentFixture m_Content = new();
     private readonly Func<CultureInfo> m_SavedLanguage = SystemLanguage.Current;
+
+    static ResourcesReaderTests()
+    {
+        // Where no host has registered the atlas loader yet, read atlases the way it does.
+        if (!AssetLoaders.IsRegistered(".spriteatlasv2", typeof(SpriteAtlas)))
+            AssetLoaders.Register<SpriteAtlas>(".spriteatlasv2", c => SpriteAtlas.LoadFile(c.FullPath));
+    }
 
     public void Dispose()
     {
@@ -55,6 +64,18 @@ public class ResourcesReaderTests : IDisposable
         Assert.Equal(new[] { "PrefabBundle.Common.FlagObject", "Hero" }, templates.Keys);
         Assert.Equal("FlagObject", templates["PrefabBundle.Common.FlagObject"].Name);
         Assert.Equal("Hero", templates["Hero"].Name);
+    }
+
+    [Fact]
+    public void SpritesAreStoredUnderTheirAtlasEntryWithoutClone()
+    {
+        using var world = startWorld();
+        ResourcesReader.getInstance().initReader();
+
+        Assert.Equal(new[] { "SpriteAtlas.TilesAtlas.SwitchBar0", "SpriteAtlas.TilesAtlas.SwitchBar1", "Backdrop.Sky" },
+            ResourcesModel.getInstance().SpritesModel.Keys);
+        Assert.Equal("SwitchBar1", ResourcesModel.getInstance().SpritesModel["SpriteAtlas.TilesAtlas.SwitchBar1"].Name);
+        Assert.Empty(world.Errors);
     }
 
     [Fact]

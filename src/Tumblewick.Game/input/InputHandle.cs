@@ -1,0 +1,73 @@
+using System.Numerics;
+using GameLogic.GameParments;
+using Tumblewick.Engine.Input;
+using Utils;
+
+namespace GameLogic.Input;
+
+/// <summary>
+/// The gamepad reader. Every slot is read every frame, so whichever pad the player picks up works; sticks
+/// and d-pads merge, the first slot with a direction wins.
+/// </summary>
+public sealed class InputHandle
+{
+    public Vector2 MoveVector { get; private set; }
+    public bool PressA { get; private set; }
+    public bool PressB { get; private set; }
+    public bool PressX { get; private set; }
+    public bool PressMenu { get; private set; }
+    public bool PressRestart { get; private set; }
+
+    /// <summary>A pad that was connected last frame is gone this frame.</summary>
+    public bool Disconnected { get; private set; }
+
+    /// <summary>A pad button went down or a stick left its dead zone this frame.</summary>
+    public bool WasUsed { get; private set; }
+
+    public void resetInput()
+    {
+        MoveVector = Vector2.Zero;
+        PressA = PressB = PressX = PressMenu = PressRestart = Disconnected = WasUsed = false;
+    }
+
+    public void updateInput(InputState pInput, InputBindings pBindings)
+    {
+        resetInput();
+        for (var slot = 0; slot < InputSnapshot.MaxGamepads; slot++)
+        {
+            var now = pInput.Current.Gamepad(slot);
+            var before = pInput.Previous.Gamepad(slot);
+            if (before.Connected && !now.Connected) Disconnected = true;
+            if (!now.Connected) continue;
+
+            var direction = readDirection(pInput, pBindings, slot, now.LeftStick);
+            if (MoveVector == Vector2.Zero && direction != Vector2.Zero)
+            {
+                MoveVector = direction;
+                if (readDirection(pInput, pBindings, slot, before.LeftStick, true) == Vector2.Zero) WasUsed = true;
+            }
+            PressA |= pBindings.wasPressed(pInput, slot, InputAction.Jump);
+            PressB |= pBindings.wasPressed(pInput, slot, InputAction.Switch);
+            PressX |= pBindings.wasPressed(pInput, slot, InputAction.Take);
+            PressMenu |= pBindings.wasPressed(pInput, slot, InputAction.Menu);
+            PressRestart |= pBindings.wasPressed(pInput, slot, InputAction.Restart);
+            if ((now.Buttons & ~before.Buttons) != 0) WasUsed = true;
+        }
+    }
+
+    private static Vector2 readDirection(InputState pInput, InputBindings pBindings, int pSlot, Vector2 pStick, bool pPrevious = false)
+    {
+        if (pStick.Length() > InputParments.StickDeadZone) return MathUtils.CaculateMoveDir(pStick);
+        var pad = pPrevious ? pInput.Previous.Gamepad(pSlot) : pInput.Current.Gamepad(pSlot);
+        var x = (padDown(pad, pBindings, InputAction.MoveRight) ? 1f : 0f) - (padDown(pad, pBindings, InputAction.MoveLeft) ? 1f : 0f);
+        var y = (padDown(pad, pBindings, InputAction.MoveUp) ? 1f : 0f) - (padDown(pad, pBindings, InputAction.MoveDown) ? 1f : 0f);
+        return x == 0f && y == 0f ? Vector2.Zero : MathUtils.CaculateMoveDir(new Vector2(x, y));
+    }
+
+    private static bool padDown(in GamepadState pPad, InputBindings pBindings, InputAction pAction)
+    {
+        foreach (var button in pBindings.getButtons(pAction))
+            if (pPad.IsDown(button)) return true;
+        return false;
+    }
+}
