@@ -95,6 +95,14 @@ internal sealed partial class WindowSession : IDisposable
         return path;
     }
 
+    /// <summary>Screenshots until <paramref name="pReady"/> accepts one (a loaded machine draws its first frames late).</summary>
+    public string ScreenshotWhen(string pName, Func<string, bool> pReady, double pSeconds = 15)
+    {
+        var path = "";
+        WaitUntil(() => pReady(path = Screenshot(pName)), pSeconds, $"the window never showed the expected picture ({path})");
+        return path;
+    }
+
     /// <summary>The colour of one pixel of a screenshot, as bytes.</summary>
     public static (int R, int G, int B) Pixel(string pImage, int pX, int pY)
     {

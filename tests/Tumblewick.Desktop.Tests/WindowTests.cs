@@ -17,8 +17,8 @@ public sealed class WindowTests
     public void DemoSceneDrawsSpritesFillsSliderAndLatinAndChineseText()
     {
         using var session = new WindowSession("1280x720", "--demo", "--quit-after", "30");
-        var shot = session.Screenshot("demo");
         var background = Bytes(DemoScene.Background);
+        var shot = session.ScreenshotWhen("demo", path => WindowSession.Pixel(path, 208, 288) == (255, 0, 0));
 
         AssertColour(background, WindowSession.Pixel(shot, 640, 460), "open sky");
         AssertColour((255, 0, 0), WindowSession.Pixel(shot, 208, 288), "the red block at world (-6, 1)");
@@ -35,11 +35,17 @@ public sealed class WindowTests
     public void KeysPressedInTheWindowReachTheInputSnapshot()
     {
         using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "30");
+        // A busy machine may hand the window its focus late: tap Shift until it is seen, then send the keys under test.
+        WindowSession.WaitUntil(() =>
+        {
+            session.Keys("Shift_L");
+            Thread.Sleep(300);
+            return session.Output.Contains("key LeftShift up");
+        }, 20, "the window never received a key");
         session.Keys("Right", "a", "space");
         WindowSession.WaitUntil(() => session.Output.Contains("key Space up"), 10, "the key presses were not echoed");
-        var output = session.Output;
-        var expected = new[] { "key Right down", "key Right up", "key A down", "key A up", "key Space down", "key Space up" };
-        Assert.Equal(expected, output.Where(line => line.StartsWith("key ")).ToArray());
+        var keys = session.Output.Where(line => line.StartsWith("key ") && !line.Contains("LeftShift")).ToArray();
+        Assert.Equal(["key Right down", "key Right up", "key A down", "key A up", "key Space down", "key Space up"], keys);
     }
 
     [XvfbFact]
@@ -47,8 +53,8 @@ public sealed class WindowTests
     {
         using var session = new WindowSession("1600x900", "--demo", "--quit-after", "30");
         session.Resize(1000, 800);
-        var shot = session.Screenshot("resized");
         var background = Bytes(DemoScene.Background);
+        var shot = session.ScreenshotWhen("resized", path => WindowSession.Pixel(path, 500, 60) == (0, 0, 0));
         // The picture is 1000 x 562 between bars 119 pixels high.
         AssertColour((0, 0, 0), WindowSession.Pixel(shot, 500, 60), "the top bar");
         AssertColour((0, 0, 0), WindowSession.Pixel(shot, 500, 760), "the bottom bar");
