@@ -41,8 +41,8 @@ internal sealed class ObjectDocument
                     if (pParent == null && pScene != null) o.MoveToScene(pScene);
                     built.Add(o);
                 }
-                foreach (var (spec, component) in map.Components)
-                    foreach (var field in spec.Fields)
+                foreach (var (entry, component) in map.Components)
+                    foreach (var field in entry.Fields)
                     {
                         path = field.Path;
                         field.Member.Set(component, field.Value.Create(map));
@@ -68,10 +68,10 @@ internal sealed class ObjectDocument
         o.Transform.LocalRotation = pNode.Rotation;
         o.Transform.LocalScale = pNode.Scale;
         if (!pNode.Active) o.SetActive(false);
-        foreach (var spec in pNode.Components)
+        foreach (var entry in pNode.Components)
         {
-            pPath = spec.Path;
-            pMap.Components[spec] = o.AddComponent((Component)Activator.CreateInstance(spec.Type)!);
+            pPath = entry.Path;
+            pMap.Components[entry] = o.AddComponent((Component)Activator.CreateInstance(entry.Type)!);
         }
         foreach (var child in pNode.Children) BuildNode(child, o.Transform, pWorld, pMap, ref pPath);
         return o;

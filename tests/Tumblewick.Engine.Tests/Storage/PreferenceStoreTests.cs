@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
 using Tumblewick.Engine.Storage;
 
@@ -95,6 +96,30 @@ public sealed class PreferenceStoreTests : IDisposable
         var reopened = PreferenceStore.OpenFile(StorePath);
         Assert.Equal(99, reopened.GetInt("Runs"));
         Assert.Equal("x", reopened.GetString("Other"));
+    }
+
+    [Fact]
+    public void AReaderNeverSeesAHalfWrittenFile()
+    {
+        var store = PreferenceStore.OpenFile(StorePath);
+        store.SetString("Big", new string('a', 200_000));
+        using var stop = new CancellationTokenSource();
+        var reads = 0;
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                var seen = JsonValue.Parse(File.ReadAllText(StorePath));
+                Assert.Equal(200_000, seen["strings"]!["Big"]!.AsString().Length);
+                Interlocked.Increment(ref reads);
+            }
+        });
+        // Keep rewriting while the reader reads, until both have done a fair number of rounds.
+        for (var i = 0; i < 100 || (Volatile.Read(ref reads) < 50 && !reader.IsCompleted); i++)
+            store.SetString("Big", new string((char)('a' + i % 26), 200_000));
+        stop.Cancel();
+        reader.Wait();
+        Assert.True(reads >= 50);
     }
 
     [Fact]
