@@ -81,6 +81,13 @@ internal sealed partial class WindowSession : IDisposable
         X("xdotool", $"key --delay 80 {string.Join(' ', pKeys)}");
     }
 
+    /// <summary>Holds a key down (true) or lets it go (false).</summary>
+    public void Hold(string pKey, bool pDown)
+    {
+        X("xdotool", $"windowfocus --sync {WindowId}");
+        X("xdotool", $"{(pDown ? "keydown" : "keyup")} {pKey}");
+    }
+
     public void Resize(int pWidth, int pHeight)
     {
         X("xdotool", $"windowsize --sync {WindowId} {pWidth} {pHeight}");

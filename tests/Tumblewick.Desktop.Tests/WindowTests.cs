@@ -42,8 +42,15 @@ public sealed class WindowTests
             Thread.Sleep(300);
             return session.Output.Contains("key LeftShift up");
         }, 20, "the window never received a key");
-        session.Keys("Right", "a", "space");
-        WindowSession.WaitUntil(() => session.Output.Contains("key Space up"), 10, "the key presses were not echoed");
+        // Each key is held until the program has seen it: devices are read once per drawn frame, and a busy
+        // machine draws slowly.
+        foreach (var (key, name) in new[] { ("Right", "Right"), ("a", "A"), ("space", "Space") })
+        {
+            session.Hold(key, true);
+            WindowSession.WaitUntil(() => session.Output.Contains($"key {name} down"), 10, $"{name} going down was not seen");
+            session.Hold(key, false);
+            WindowSession.WaitUntil(() => session.Output.Contains($"key {name} up"), 10, $"{name} coming up was not seen");
+        }
         var keys = session.Output.Where(line => line.StartsWith("key ") && !line.Contains("LeftShift")).ToArray();
         Assert.Equal(["key Right down", "key Right up", "key A down", "key A up", "key Space down", "key Space up"], keys);
     }
