@@ -81,6 +81,27 @@ public class DrawBench
         m_Window.GraphicsDevice.Present();
     }
 
+    /// <summary>The engine's side alone: sorting, transforms and the canvas walk, into a back end that only counts.</summary>
+    [Benchmark]
+    public int WalkFrame()
+    {
+        m_Walker.Draw(m_World, m_Counter);
+        return m_Counter.Calls;
+    }
+
+    private readonly FrameDrawer m_Walker = new();
+    private readonly CountingBackend m_Counter = new();
+
+    private sealed class CountingBackend : IRenderBackend
+    {
+        public int Calls;
+        public void BeginFrame(int pWidth, int pHeight, Colour pBackground) => Calls = 0;
+        public void DrawQuad(Texture? pTexture, in DrawVertex pTopLeft, in DrawVertex pTopRight, in DrawVertex pBottomLeft, in DrawVertex pBottomRight, Colour pColour) => Calls++;
+        public void DrawTriangle(Texture? pTexture, in DrawVertex pA, in DrawVertex pB, in DrawVertex pC, Colour pColour) => Calls++;
+        public void DrawText(in TextDrawRequest pRequest) => Calls++;
+        public void EndFrame() { }
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
