@@ -177,9 +177,28 @@ public class ContentCrossReferenceTests
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the object templates (prefabbundle.common, prefabbundle.unitmodel)")]
+    [Fact]
+    public void EveryListedTemplateExists()
+    {
+        using var shipped = new Shipped();
+        var templates = shipped.Model.PrefabResourcesData;
+        foreach (var group in new[] { "Common", "UnitModel" })
+        {
+            var bundle = (templates["ResourcesKeyValue"]?[group]?.ToText() ?? group).ToLowerInvariant();
+            foreach (var (key, value) in templates[group]?.Members ?? Array.Empty<KeyValuePair<string, JsonValue>>())
+            {
+                var asset = ResourcesReader.getValidBundleNameKey(value.ToText()) + ResourcesReadConfig.PrefabSuffix;
+                shipped.Check(File.Exists(Path.Combine(ShippedContent.Root, bundle, asset)), "PrefabResources.txt", $"{group}/{key}", $"no template {bundle}/{asset}");
+            }
+        }
+        shipped.AssertNoProblems();
+    }
+
+    [Fact(Skip = "waits for the sprite-atlas loader that templates take their sprites from (bundle/atlas#sprite)")]
     public void EveryListedTemplateLoads()
     {
+        // As the hosts do before the first scene: templates name the game's behaviours.
+        Tumblewick.Game.Core.GameComponents.RegisterAll();
         using var shipped = new Shipped();
         var reader = ResourcesReader.getInstance();
         reader.readPrefabResources("Common");
@@ -209,7 +228,7 @@ public class ContentCrossReferenceTests
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the audio clips (audio/*.wav)")]
+    [Fact]
     public void EveryListedClipExists()
     {
         using var shipped = new Shipped();
@@ -221,32 +240,25 @@ public class ContentCrossReferenceTests
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the sprite atlases (spriteatlas.*)")]
-    public void EveryListedAtlasExistsAndTheSwitchSpritesAreThere()
+    [Fact]
+    public void EveryListedAtlasLoadsAndTheSwitchSpritesAreThere()
     {
+        TestAssetLoaders.ensureAtlasLoader();
         using var shipped = new Shipped();
-        const string file = "TextureResources.txt";
+        ResourcesReader.getInstance().readTexture("Common");
+        foreach (var error in shipped.World.Errors.Except(shipped.LoadErrors))
+            shipped.Problem("TextureResources.txt", "Common", error);
         var atlases = shipped.Model.TextureResourcesData["Common"]?["SpriteAtlas"];
-        shipped.Check(atlases != null && atlases.Count > 0, file, "Common/SpriteAtlas", "no atlas listed");
-        var frameNames = new HashSet<string>();
+        shipped.Check(atlases != null && atlases.Count > 0, "TextureResources.txt", "Common/SpriteAtlas", "no atlas listed");
         foreach (var (key, value) in atlases?.Members ?? Array.Empty<KeyValuePair<string, JsonValue>>())
-        {
-            var dotted = value.ToText();
-            var path = Path.Combine(ShippedContent.Root, dotted.ToLowerInvariant(), ResourcesReader.getValidBundleNameKey(dotted) + ResourcesReadConfig.SpriteAtlasSuffix);
-            if (!File.Exists(path))
-            {
-                shipped.Problem(file, key, $"no atlas {Path.GetRelativePath(ShippedContent.Root, path)}");
-                continue;
-            }
-            foreach (var (frame, _) in JsonValue.Parse(File.ReadAllText(path), path)["frames"]?.Members ?? Array.Empty<KeyValuePair<string, JsonValue>>())
-                frameNames.Add(dotted + "." + frame);
-        }
+            shipped.Check(shipped.Model.SpritesModel.Keys.Any(k => k.StartsWith(value.ToText() + ".", StringComparison.Ordinal)),
+                "TextureResources.txt", key, $"atlas \"{value.ToText()}\" gave no sprites");
         foreach (var sprite in new[] { "SpriteAtlas.TilesAtlas.SwitchBar0", "SpriteAtlas.TilesAtlas.SwitchBar1" })
-            shipped.Check(frameNames.Contains(sprite), file, sprite, "switches show this sprite but no atlas holds it");
+            shipped.Check(shipped.Model.SpritesModel.ContainsKey(sprite), "TextureResources.txt", sprite, "switches show this sprite but no atlas holds it");
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the generated level table (config/ChapterInformation.txt)")]
+    [Fact]
     public void LevelsLeadOnAndNameGroupsThatExist()
     {
         using var shipped = new Shipped();
@@ -261,32 +273,37 @@ public class ContentCrossReferenceTests
             shipped.Check(tryInt(record, "StarLevel") is >= 0 and <= 5, file, id, "StarLevel must be 0 to 5");
             var next = record["NextLevel"]?.ToText();
             shipped.Check(next == ConfigParments.EndLevelID || (next != null && levels.HasMember(next)), file, id, $"NextLevel \"{next}\" is neither a level nor the end");
-            shipped.Check(next != null && LevelIDUtils.tryParseLevelID(next, out var nextLevel) && nextLevel > level, file, id, "NextLevel must come after the level, or passing it unlocks nothing");
+            shipped.Check(next == ConfigParments.EndLevelID || (LevelIDUtils.tryParseLevelID(next, out var nextLevel) && nextLevel > level), file, id,
+                "NextLevel must come after the level, or passing it unlocks nothing");
             var shadow = tryInt(record, "IsHaveShadow") is { } s && s != 0;
             foreach (var member in new[] { "HeroBornPosition", "HeroInitGravity" })
                 shipped.Check(tryVectorCount(record, member) >= (shadow ? 2 : 1), file, id, $"{member} needs an entry per hero");
             checkGroups(shipped, id, record, "MonsterGroupIDList", GroupClassType.MonsterGroup);
             checkGroups(shipped, id, record, "BulletGroupIDList", GroupClassType.BulletGroup);
         }
-        // Every level can be reached from the first by passing levels.
+        // Levels of the chapters the title screen offers are the player's; others (the example maps) are for
+        // tests and tools and need only sound references.
+        var chapters = shipped.Model.CurrentLanguageData["ChapterHint"]?.Count ?? 0;
+        var playable = levels.Members.Select(m => m.Key)
+            .Where(id => LevelIDUtils.tryParseLevelID(id, out var n) && LevelIDUtils.getChapterNumber(n) is var c && c >= 1 && c <= chapters).ToList();
         var reached = new HashSet<string>();
         for (var at = ConfigParments.BeginLevelID; at != null && levels.HasMember(at) && reached.Add(at);)
             at = levels[at]!["NextLevel"]?.ToText();
-        foreach (var (id, _) in levels.Members)
+        foreach (var id in playable)
             shipped.Check(reached.Contains(id), file, id, $"cannot be reached from {ConfigParments.BeginLevelID} by passing levels");
         // The level select lists levels from the language documents and needs each one's record.
         foreach (var (language, document) in shipped.Model.LanguageModel)
         {
             foreach (var (id, _) in document["LevelHint"]?.Members ?? Array.Empty<KeyValuePair<string, JsonValue>>())
                 shipped.Check(levels.HasMember(id), languageFile(shipped, language), $"LevelHint/{id}", $"the level is not in {file}");
-            foreach (var (id, _) in levels.Members)
+            foreach (var id in playable)
                 foreach (var section in new[] { "LevelHint", "LevelHintParse" })
                     shipped.Check(document[section]?.HasMember(id) == true, languageFile(shipped, language), $"{section}/{id}", "the level has no text");
         }
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the map scenes (scenes/Map*.scene) and the level table")]
+    [Fact]
     public void EveryLevelsMapSceneExists()
     {
         using var shipped = new Shipped();
@@ -335,14 +352,21 @@ public class ContentCrossReferenceTests
         }
     }
 
-    /// <summary>Literal paths handed to <see cref="ResourcesModel.getLanguageText"/> anywhere in the game's code.</summary>
+    /// <summary>
+    /// Literal text paths in the game's code: handed to <see cref="ResourcesModel.getLanguageText"/>, or indexed
+    /// straight into the current language document (CurrentLanguageData["GameUI"]["Lobby"]["StartQuit"]).
+    /// </summary>
     private static IEnumerable<string> textLookupsInTheGameCode()
     {
         var source = Path.Combine(repositoryRoot(), "src", "Tumblewick.Game");
         var call = new Regex(@"getLanguageText\(\s*((?:""[^""]+""\s*,?\s*)+)\)");
+        var index = new Regex(@"CurrentLanguageData((?:\s*\??\[\s*""[^""]+""\s*\]\s*!?)+)");
         foreach (var path in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
-            foreach (Match match in call.Matches(File.ReadAllText(path)))
+        {
+            var text = File.ReadAllText(path);
+            foreach (var match in call.Matches(text).Concat(index.Matches(text)))
                 yield return string.Join("/", Regex.Matches(match.Groups[1].Value, @"""([^""]+)""").Select(m => m.Groups[1].Value));
+        }
     }
 
     private static string repositoryRoot()

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Common;
-using Tumblewick.Engine.Content;
-using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Json;
 
 namespace Tumblewick.Game.Tests.Data;
@@ -11,12 +9,7 @@ public class ResourcesReaderTests : IDisposable
     private readonly ContentFixture m_Content = new();
     private readonly Func<CultureInfo> m_SavedLanguage = SystemLanguage.Current;
 
-    static ResourcesReaderTests()
-    {
-        // Where no host has registered the atlas loader yet, read atlases the way it does.
-        if (!AssetLoaders.IsRegistered(".spriteatlasv2", typeof(SpriteAtlas)))
-            AssetLoaders.Register<SpriteAtlas>(".spriteatlasv2", c => SpriteAtlas.LoadFile(c.FullPath));
-    }
+    static ResourcesReaderTests() => TestAssetLoaders.ensureAtlasLoader();
 
     public void Dispose()
     {
