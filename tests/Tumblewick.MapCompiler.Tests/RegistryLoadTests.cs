@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using GameLogic.LevelComponent;
+using Tumblewick.Engine.Documents;
 using Tumblewick.Game.Core;
 using Tumblewick.Headless;
 
@@ -26,15 +28,19 @@ public sealed class RegistryLoadTests : IDisposable
     }
 
     /// <summary>
-    /// Sprites are named as parts of the atlas ("atlas#Sprite"), which the engine does not resolve yet; the names
-    /// themselves are checked against the atlas elsewhere, and this test is about the objects.
+    /// This test is about walls, platforms and traps; level objects the game does not have yet are left out (the
+    /// full load of every map scene waits for them).
     /// </summary>
-    private static string WithoutSpriteParts(string pScene)
+    private static string WithWallsAndTrapsOnly(string pScene)
     {
-        var tJson = System.Text.Json.Nodes.JsonNode.Parse(pScene)!.AsObject();
+        GameComponents.RegisterAll();
+        var tJson = JsonNode.Parse(pScene)!.AsObject();
         foreach (var tObject in TestMaps.AllObjects(tJson))
-            foreach (var tComponent in tObject["components"] as System.Text.Json.Nodes.JsonArray ?? new())
-                (tComponent!["fields"] as System.Text.Json.Nodes.JsonObject)?.Remove("Sprite");
+        {
+            if (tObject["components"] is not JsonArray tComponents) continue;
+            foreach (var tComponent in tComponents.Where(c => ComponentRegistry.Find((string)c!["type"]!) == null).ToList())
+                tComponents.Remove(tComponent);
+        }
         return tJson.ToJsonString();
     }
 
@@ -43,11 +49,11 @@ public sealed class RegistryLoadTests : IDisposable
     {
         // A hollow room (two outlines: the outside and the inside), a pillar, two platforms and two runs of spikes.
         var (tScene, tDiagnostics) = TestMaps.Compile(TestMaps.Room(
-            "#H..*...#\n#..aa.b.#\n#...#...#\n#^^^#..^#", "platform lift at=a type=move to=6,2 auto\nplatform step at=b"));
+            "#H..*..K#\n#..aa.b.#\n#...#...#\n#^^^#..^#", "platform lift at=a type=move to=6,2 auto\nplatform step at=b"));
         Assert.True(tScene != null, string.Join("\n", tDiagnostics));
-        File.WriteAllText(Path.Combine(m_Assets, "scenes", "MapLoadTest.scene"), WithoutSpriteParts(tScene!));
+        File.WriteAllText(Path.Combine(m_Assets, "scenes", "MapLoadTest.scene"), WithWallsAndTrapsOnly(tScene!));
 
-        HeadlessContent.Prepare();
+        GameComponents.RegisterAll();
         using var tLog = new LogCapture();
         using var tHost = new HeadlessHost();
         tHost.World.Assets.Root = m_Assets;

@@ -352,14 +352,21 @@ public class ContentCrossReferenceTests
         }
     }
 
-    /// <summary>Literal paths handed to <see cref="ResourcesModel.getLanguageText"/> anywhere in the game's code.</summary>
+    /// <summary>
+    /// Literal text paths in the game's code: handed to <see cref="ResourcesModel.getLanguageText"/>, or indexed
+    /// straight into the current language document (CurrentLanguageData["GameUI"]["Lobby"]["StartQuit"]).
+    /// </summary>
     private static IEnumerable<string> textLookupsInTheGameCode()
     {
         var source = Path.Combine(repositoryRoot(), "src", "Tumblewick.Game");
         var call = new Regex(@"getLanguageText\(\s*((?:""[^""]+""\s*,?\s*)+)\)");
+        var index = new Regex(@"CurrentLanguageData((?:\s*\??\[\s*""[^""]+""\s*\]\s*!?)+)");
         foreach (var path in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
-            foreach (Match match in call.Matches(File.ReadAllText(path)))
+        {
+            var text = File.ReadAllText(path);
+            foreach (var match in call.Matches(text).Concat(index.Matches(text)))
                 yield return string.Join("/", Regex.Matches(match.Groups[1].Value, @"""([^""]+)""").Select(m => m.Groups[1].Value));
+        }
     }
 
     private static string repositoryRoot()
