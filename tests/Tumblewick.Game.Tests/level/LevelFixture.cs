@@ -5,6 +5,7 @@ using GameLogic.LevelComponent;
 using GameLogic.ScriptObjectPool;
 using GameLogic.System;
 using Tumblewick.Engine;
+using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Scene;
@@ -32,7 +33,8 @@ internal sealed class LevelFixture : IDisposable
     public readonly SceneObject TrapRoot;
     private readonly SceneObject m_PoolRoot;
 
-    public LevelFixture(float pHeroDeathTime = 0.5f)
+    /// <param name="pHeroTemplate">Make heroes from the shipped template instead of the code-built copy.</param>
+    public LevelFixture(float pHeroDeathTime = 0.5f, ObjectTemplate? pHeroTemplate = null)
     {
         World = new World();
         World.Current = World;
@@ -50,7 +52,8 @@ internal sealed class LevelFixture : IDisposable
 
         SceneObjectPoolManager.getInstance().initManager(m_PoolRoot);
         SceneObjectPoolManager.getInstance().addSceneObjectPool(StaticCheckBehaviour.FlagObjectKey, () => new SceneObject("FlagObject"));
-        SceneObjectPoolManager.getInstance().addSceneObjectPool(HeroKey, BuildHeroObject);
+        SceneObjectPoolManager.getInstance().addSceneObjectPool(HeroKey,
+            pHeroTemplate == null ? BuildHeroObject : () => pHeroTemplate.Instantiate());
     }
 
     public static JsonValue UnitRecord(float pDeathTime, int faction, int hp, int attack, string? prefabKey)
