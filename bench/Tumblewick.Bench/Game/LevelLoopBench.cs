@@ -18,19 +18,21 @@ namespace Tumblewick.Bench.Game;
 /// the walls, 20 traps, 5 sliders and 5 turners that never rest. A pass is the level loop (platforms, systems
 /// with damage checks, entities with their contact classification and velocity) plus the steering that
 /// commands and AI would give; the frame adds the physics step and its contact callbacks. Warm, neither may
-/// allocate.
+/// allocate. Without traps the damage checks have nothing to test, which shows what the traps' overlap tests cost.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelLoopBench
 {
     private const int Walkers = 20;
-    private const int Traps = 20;
     private const string UnitKey = "PrefabBundle.UnitModel.Hero";
     private const float Dt = 1f / 60f;
 
     private readonly List<HeroEntity> m_Walkers = new();
     private readonly List<StaticCheckBehaviour> m_Turners = new();
     private readonly Vector2[] m_WalkDirections = new Vector2[Walkers];
+    [Params(0, 20)]
+    public int Traps { get; set; }
+
     private World m_World = null!;
     private HeroEntity m_Hero = null!;
 
