@@ -123,6 +123,8 @@ public static class PreviewSheet
         Put(pCanvas, pFrames, "Fish1", -5.5f, -2.2f);
         Put(pCanvas, pFrames, "BulletFly1", 5.2f, -1.3f);
         Put(pCanvas, pFrames, "SpecialBulletFly2", 4.4f, -1.3f);
+        Put(pCanvas, pFrames, "ForeverBulletFly1", 3.6f, -1.3f);
+        Put(pCanvas, pFrames, "Fan", -2.5f, -1.8f, 30);
         Put(pCanvas, pFrames, "DeathEffect3", 0, -2.6f);
     }
 
@@ -156,6 +158,8 @@ public static class PreviewSheet
         Ui("IconLock", 1300, 580, 0.7f);
         Ui("IconSettings", 1400, 580, 0.7f);
         Ui("IconQuit", 1500, 580, 0.7f);
+        Ui("AchievementBadge", 1620, 450, 0.7f);
+        Ui("AchievementLocked", 1620, 560, 0.7f);
         for (var i = 0; i < 5; i++) Ui(i < 3 ? "StarOn" : "StarOff", 1100 + i * 60, 680);
         Ui("ChapterCard1", 260, 960, 0.8f);
         Ui("ChapterCard3", 580, 960, 0.8f);

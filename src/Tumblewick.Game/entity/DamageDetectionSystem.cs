@@ -27,6 +27,13 @@ public sealed class DamageDetectionSystem : ISystem
     /// </summary>
     public List<Collider>? WallAndTrapChekcList;
 
+    // The overlaps of each first collider, asked of the physics at most once per pass. The checks ask about the
+    // same collider again and again (every trap once per monster), and nothing moves while they run, so this
+    // gives the same answers as one query per pair at a fraction of the cost.
+    private readonly Dictionary<Collider, OverlapSet> m_Overlaps = new();
+    private readonly Stack<OverlapSet> m_SpareOverlapSets = new();
+    private int m_Pass;
+
     public int ComponentCount => m_ComponentIList.Count;
 
     public void initializeSystem()
@@ -77,6 +84,7 @@ public sealed class DamageDetectionSystem : ISystem
             node.Value.updateComponent(dt);
             node = next;
         }
+        m_Pass++;
         checkHeroInMonsterArea();
         checkHero();
         checkMonster();
@@ -91,14 +99,45 @@ public sealed class DamageDetectionSystem : ISystem
         m_MonsterList.Clear();
         m_TrapList.Clear();
         ScriptObjectPoolUtils.clearObjectInstanceList(m_ComponentIList);
+        foreach (var set in m_Overlaps.Values)
+        {
+            Array.Clear(set.Hits);
+            m_SpareOverlapSets.Push(set);
+        }
+        m_Overlaps.Clear();
     }
 
     public void activate() => CurrentState = SystemState.Running;
 
     public void deactivate() => CurrentState = SystemState.Stop;
 
-    private static bool overlap(DamageDetectionComponent pFirst, DamageDetectionComponent pSecond) =>
-        MathUtils.JudgeOverlap(pFirst.UnitCollider, pSecond.UnitCollider);
+    private bool overlap(DamageDetectionComponent pFirst, DamageDetectionComponent pSecond) =>
+        overlap(pFirst.UnitCollider, pSecond.UnitCollider);
+
+    /// <summary>What <see cref="MathUtils.JudgeOverlap"/> answers, with the first collider's overlaps kept for the pass.</summary>
+    private bool overlap(Collider? pFirst, Collider? pSecond)
+    {
+        if (pFirst == null || pSecond == null)
+        {
+            LogSys.Log("Null");
+            return false;
+        }
+        if (!m_Overlaps.TryGetValue(pFirst, out var set))
+        {
+            set = m_SpareOverlapSets.Count > 0 ? m_SpareOverlapSets.Pop() : new OverlapSet();
+            set.Pass = m_Pass - 1;
+            m_Overlaps.Add(pFirst, set);
+        }
+        if (set.Pass != m_Pass)
+        {
+            Array.Clear(set.Hits, 0, set.Count);
+            set.Count = pFirst.IsAlive ? pFirst.World.Physics.Overlap(pFirst, set.Hits, true) : 0;
+            set.Pass = m_Pass;
+        }
+        for (var i = 0; i < set.Count; i++)
+            if (ReferenceEquals(set.Hits[i], pSecond)) return true;
+        return false;
+    }
 
     private static int attackOf(DamageDetectionComponent pComponent) => pComponent.UnitAttribute?.UnitAttackForce ?? 0;
 
@@ -163,7 +202,7 @@ public sealed class DamageDetectionSystem : ISystem
             if (walls != null && bullet.UnitAttribute is { IsForeverBullet: false } attribute)
             {
                 for (var w = 0; w < walls.Count; w++)
-                    if (MathUtils.JudgeOverlap(bullet.UnitCollider, walls[w])) bullet.reduceHP(attribute.UnitMaxHP);
+                    if (overlap(bullet.UnitCollider, walls[w])) bullet.reduceHP(attribute.UnitMaxHP);
             }
             foreach (var other in m_BulletList)
             {
@@ -172,5 +211,13 @@ public sealed class DamageDetectionSystem : ISystem
                 bullet.reduceHP(attackOf(other));
             }
         }
+    }
+
+    private sealed class OverlapSet
+    {
+        // As many as the overlap check looks at: ten, so a crowd of more than ten can hide one, as it always has.
+        public readonly Collider[] Hits = new Collider[10];
+        public int Count;
+        public int Pass;
     }
 }

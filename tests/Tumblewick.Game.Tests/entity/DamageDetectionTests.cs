@@ -112,4 +112,19 @@ public sealed class DamageDetectionTests : IDisposable
         m_Damage.updateSystem(1f / 60f);
         Assert.Equal(8, hero.UnitAttribute.CurrentUnitHP);
     }
+
+    [Fact]
+    public void EveryPassSeesWhereTheUnitsAreNow()
+    {
+        var monster = SpawnAt(Monster, 0f);
+        SpawnAt(Trap, 0f);
+        var seen = new List<int>();
+        foreach (var x in new[] { 0f, 3f, 3f, 0f })
+        {
+            monster.UnitObject!.Transform.Position = new Vector2(x, 0f);
+            m_Damage.updateSystem(1f / 60f);
+            seen.Add(monster.UnitAttribute.CurrentUnitHP);
+        }
+        Assert.Equal(new[] { 7, 7, 7, 4 }, seen);
+    }
 }

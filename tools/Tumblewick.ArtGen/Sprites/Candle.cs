@@ -39,7 +39,7 @@ internal static class Candle
 
         // Light first, so everything sits inside the candle's own glow.
         if (pPose.FlameAlpha > 0.02f)
-            Pen.Glow(pCanvas, pPose.FlameLean * 0.3f, -0.25f - pPose.Lift, 0.25f * (0.6f + 0.4f * pPose.FlameSize), Ink.Alpha(pLook.Light, 0.42f * pPose.FlameAlpha));
+            Pen.Glow(pCanvas, pPose.Lean * 0.06f + pPose.FlameLean * 0.1f, -0.25f - pPose.Lift, 0.25f * (0.6f + 0.4f * pPose.FlameSize), Ink.Alpha(pLook.Light, 0.42f * pPose.FlameAlpha));
 
         // Feet stay on the ground line; the body bobs above them.
         var footY = 0.365f;
@@ -74,14 +74,17 @@ internal static class Candle
         DrawFace(pCanvas, pPose.Eyes, melt);
         pCanvas.Restore();
 
+        // The wick stands on the centre of the body's top edge, wherever lean and stretch have moved it.
         var wickBase = 0.35f - 0.38f * sy - pPose.Lift;
+        var wickX = pPose.Lean * (0.1f + 0.18f * 0.38f * sy);
         var wickTop = wickBase - 0.06f;
-        Pen.Line2(pCanvas, pPose.Lean * 0.05f, wickBase, pPose.Lean * 0.05f + pPose.FlameLean * 0.15f, wickTop, Ink.Outline, 0.028f);
+        var tipX = wickX + pPose.FlameLean * 0.05f;
+        Pen.Line2(pCanvas, wickX, wickBase, tipX, wickTop, Ink.Outline, 0.028f);
 
         if (pPose.FlameAlpha > 0.02f)
-            DrawFlame(pCanvas, pLook, pPose.Lean * 0.05f + pPose.FlameLean * 0.15f, wickTop + 0.01f, pPose.FlameSize, pPose.FlameLean, pPose.FlameAlpha);
+            DrawFlame(pCanvas, pLook, tipX, wickTop + 0.01f, pPose.FlameSize, pPose.FlameLean, pPose.FlameAlpha);
         if (pPose.Smoke > 0)
-            DrawSmoke(pCanvas, pPose.Lean * 0.05f, wickTop, pPose.Smoke);
+            DrawSmoke(pCanvas, wickX, wickTop, pPose.Smoke);
     }
 
     private static void DrawFoot(SKCanvas pCanvas, Look pLook, float pX, float pY, float pLine)

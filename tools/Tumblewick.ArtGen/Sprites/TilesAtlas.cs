@@ -27,6 +27,7 @@ internal static class TilesAtlas
 
         atlas.Sprite("Spikes", 1f, 1f, Spikes);
         atlas.Sprite("Saw", 1f, 1f, Saw);
+        atlas.Sprite("Fan", 1f, 1f, Fan);
         atlas.Animation("Fish", 4, 1f, 1f, 120, (c, f, p) => Fish(c, p, 0f));
         atlas.Animation("FishDeath", 4, 1f, 1f, 60, (c, f, p) => Fish(c, 0f, (f + 1) / 4f));
 
@@ -72,7 +73,7 @@ internal static class TilesAtlas
     {
         const float h = 0.5f;
         const float b = 0.075f;
-        var baseColour = pInner ? Ink.Darker(pPalette.Tile, 0.28f) : pPalette.Tile;
+        var baseColour = pInner ? Ink.Mix(pPalette.Tile, pPalette.TileDark, 0.55f) : pPalette.Tile;
         Pen.Rect(pCanvas, new SKRect(-h, -h, h, h), baseColour);
         if (!pInner)
         {
@@ -84,7 +85,9 @@ internal static class TilesAtlas
         }
         else
         {
-            Pen.Rect(pCanvas, new SKRect(-h, -h, h, h - 0.04f), Ink.Alpha(Ink.Lighter(baseColour, 0.05f), 0.5f));
+            // Inner blocks only hint at their seams, so a thick wall reads as one mass with the bevelled blocks as its skin.
+            Pen.Rect(pCanvas, new SKRect(-h, -h, h, -h + 0.03f), Ink.Alpha(pPalette.Tile, 0.5f));
+            Pen.Rect(pCanvas, new SKRect(-h, h - 0.03f, h, h), Ink.Alpha(Ink.Darker(pPalette.TileDark, 0.2f), 0.5f));
         }
         Motif(pCanvas, pPalette.Motif, Ink.Alpha(pPalette.Accent, pInner ? 0.18f : 0.4f), pInner ? 0.1f : 0.13f);
     }
@@ -238,6 +241,25 @@ internal static class TilesAtlas
         Pen.Circle(pCanvas, 0, 0, 0.12f, Ink.Outline);
         Pen.Circle(pCanvas, 0, 0, 0.09f, Ink.Danger);
         Pen.Circle(pCanvas, 0, 0, 0.03f, Ink.Outline);
+    }
+
+    /// <summary>A four-bladed fan for spinning decoration.</summary>
+    private static void Fan(SKCanvas pCanvas)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            pCanvas.Save();
+            pCanvas.RotateDegrees(i * 90f);
+            using var blade = new SKPath();
+            blade.MoveTo(0, 0);
+            blade.CubicTo(0.1f, -0.12f, 0.28f, -0.3f, 0.12f, -0.44f);
+            blade.CubicTo(-0.02f, -0.4f, -0.1f, -0.2f, 0, 0);
+            blade.Close();
+            Pen.Shape(pCanvas, blade, Ink.Hex("#cfd8e8"), Ink.Outline, Pen.Line);
+            pCanvas.Restore();
+        }
+        Pen.Circle(pCanvas, 0, 0, 0.1f, Ink.Outline);
+        Pen.Circle(pCanvas, 0, 0, 0.07f, Ink.SteelDeep);
     }
 
     /// <summary>The timed hazard: a spiky puffer that snaps while armed and bursts into bubbles when it strikes.</summary>

@@ -48,6 +48,8 @@ internal static class UiAtlas
 
         foreach (var icon in Icons.Names)
             atlas.Pixels("Icon" + icon, 96, 96, (c, w, h) => Icons.Draw(c, icon, w, Ink.Cream));
+        atlas.Pixels("AchievementBadge", 128, 128, (c, w, h) => Badge(c, w, true));
+        atlas.Pixels("AchievementLocked", 128, 128, (c, w, h) => Badge(c, w, false));
         atlas.Pixels("StarOn", 64, 64, (c, w, h) => DifficultyStar(c, w, true));
         atlas.Pixels("StarOff", 64, 64, (c, w, h) => DifficultyStar(c, w, false));
 
@@ -195,6 +197,31 @@ internal static class UiAtlas
         Pen.Circle(pCanvas, pW / 2f, pH / 2f, pW / 2f - 5, Ink.Cream);
         Pen.Circle(pCanvas, pW / 2f, pH / 2f, pW / 4f, Amber);
         Pen.Ring(pCanvas, pW / 2f, pH / 2f, pW / 2f - 5, Ink.Outline, 4);
+    }
+
+    /// <summary>An achievement medal: gold with a star when earned, a dim disc with a lock while not.</summary>
+    private static void Badge(SKCanvas pCanvas, int pSize, bool pEarned)
+    {
+        var c = pSize / 2f;
+        if (pEarned) Pen.Glow(pCanvas, c, c, c, Ink.Alpha(Ink.Gold, 0.45f));
+        using (var disc = new SKPath())
+        {
+            disc.AddCircle(c, c, c * 0.72f);
+            Pen.Shape(pCanvas, disc, pEarned ? Ink.GoldDeep : Ink.Hex("#3e3450"), Ink.Outline, 5);
+        }
+        Pen.Circle(pCanvas, c, c, c * 0.56f, pEarned ? Ink.Gold : Ink.Hex("#4f4463"));
+        if (pEarned)
+        {
+            using var star = Pen.SoftStar(c, c + 2, c * 0.4f, c * 0.19f);
+            Pen.Shape(pCanvas, star, Ink.Hex("#fff0c0"), Ink.Outline, 3);
+        }
+        else
+        {
+            pCanvas.Save();
+            pCanvas.Translate(c - c * 0.45f, c - c * 0.45f);
+            Icons.Draw(pCanvas, "Lock", c * 0.9f, Ink.Hex("#a79cbd"));
+            pCanvas.Restore();
+        }
     }
 
     private static void DifficultyStar(SKCanvas pCanvas, int pSize, bool pOn)

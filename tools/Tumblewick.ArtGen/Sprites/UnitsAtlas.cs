@@ -26,6 +26,9 @@ internal static class UnitsAtlas
         atlas.Animation("SpecialBulletFly", 4, 0.5f, 0.5f, 70, (c, f, p) => SpecialBullet(c, p));
         atlas.Animation("SpecialBulletDeath", 4, 0.5f, 0.5f, 60, (c, f, p) => Splash(c, f, Ink.Hex("#ff6ad5")));
 
+        atlas.Animation("ForeverBulletFly", 4, 0.5f, 0.5f, 60, (c, f, p) => ForeverBullet(c, p));
+        atlas.Animation("ForeverBulletDeath", 4, 0.5f, 0.5f, 60, (c, f, p) => Splash(c, f, Ink.Hex("#ffb347")));
+
         atlas.Animation("DeathEffect", 8, 1.5f, 1.5f, 70, (c, f, p) => DeathEffect(c, f));
         atlas.Animation("PassEffect", 10, 2.5f, 2.5f, 70, (c, f, p) => PassEffect(c, f));
         atlas.Animation("CollectEffect", 6, 1f, 1f, 60, (c, f, p) => CollectEffect(c, f));
@@ -62,6 +65,18 @@ internal static class UnitsAtlas
         pCanvas.RotateDegrees(pPhase * 90f);
         using var star = Pen.Star(0, 0, 0.2f, 0.08f, 4);
         Pen.PathStroke(pCanvas, star, Ink.Alpha(Ink.White, 0.85f), 0.018f);
+        pCanvas.Restore();
+    }
+
+    /// <summary>The bullet that walls cannot stop: a hot ember with a spinning spiked rim.</summary>
+    private static void ForeverBullet(SKCanvas pCanvas, float pPhase)
+    {
+        var ember = Ink.Hex("#ffb347");
+        Bullet(pCanvas, pPhase, ember, Ink.Hex("#c2521c"));
+        pCanvas.Save();
+        pCanvas.RotateDegrees(pPhase * 45f);
+        using var rim = Pen.Star(0, 0, 0.22f, 0.15f, 8);
+        Pen.PathStroke(pCanvas, rim, Ink.Alpha(Ink.Hex("#fff0c0"), 0.9f), 0.02f);
         pCanvas.Restore();
     }
 
