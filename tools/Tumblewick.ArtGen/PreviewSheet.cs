@@ -16,24 +16,7 @@ public static class PreviewSheet
     public static void Render(string pContent, string pOutFolder)
     {
         Directory.CreateDirectory(pOutFolder);
-        var frames = new Dictionary<string, Frame>(StringComparer.Ordinal);
-        var pages = new List<SKBitmap>();
-        foreach (var bundle in ArtGenerator.BundleFolders)
-        {
-            var folder = Path.Combine(pContent, bundle);
-            var json = Directory.GetFiles(folder, "*.spriteatlasv2").Single();
-            using var doc = JsonDocument.Parse(File.ReadAllText(json));
-            var meta = doc.RootElement.GetProperty("meta");
-            var page = SKBitmap.Decode(Path.Combine(folder, meta.GetProperty("image").GetString()!));
-            pages.Add(page);
-            var ppu = meta.GetProperty("pixelsPerUnit").GetSingle();
-            foreach (var f in doc.RootElement.GetProperty("frames").EnumerateObject())
-            {
-                var r = f.Value.GetProperty("frame");
-                frames[f.Name] = new Frame(page, SKRectI.Create(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(),
-                    r.GetProperty("w").GetInt32(), r.GetProperty("h").GetInt32()), ppu);
-            }
-        }
+        var frames = LoadFrames(pContent, out var pages);
         for (var chapter = 1; chapter <= 6; chapter++)
         {
             using var sheet = new SKBitmap(1920, 1080);
@@ -54,6 +37,99 @@ public static class PreviewSheet
             data.SaveTo(file);
         }
         foreach (var page in pages) page.Dispose();
+    }
+
+    /// <summary>
+    /// Draws a scene document (a generated map, say) with every sprite renderer it holds, over its chapter's
+    /// backdrop, so the art can be judged in the real levels.
+    /// </summary>
+    public static void RenderScene(string pContent, string pScene, int pChapter, string pOutFile)
+    {
+        var frames = LoadFrames(pContent, out var pages);
+        using var sheet = new SKBitmap(1920, 1080);
+        using (var canvas = new SKCanvas(sheet))
+        {
+            Put(canvas, frames, "Background" + pChapter, 0, 0);
+            using var doc = JsonDocument.Parse(File.ReadAllText(pScene));
+            var draws = new List<(int Layer, int Order, int Index, SKMatrix World, string Sprite, SKColor Tint, bool FlipX, bool FlipY)>();
+            foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray()) Collect(o, SKMatrix.Identity, draws);
+            foreach (var d in draws.OrderBy(d => d.Layer).ThenBy(d => d.Order).ThenBy(d => d.Index))
+            {
+                if (!frames.TryGetValue(d.Sprite, out var f)) continue;
+                var w = f.Rect.Width / f.Ppu;
+                var h = f.Rect.Height / f.Ppu;
+                canvas.Save();
+                canvas.Translate(960, 540);
+                canvas.Scale(PixelsPerUnit, -PixelsPerUnit);
+                canvas.Concat(d.World);
+                canvas.Scale(d.FlipX ? -1 : 1, d.FlipY ? 1 : -1);
+                using var paint = new SKPaint { IsAntialias = true };
+                if (d.Tint != SKColors.White) paint.ColorFilter = SKColorFilter.CreateBlendMode(d.Tint, SKBlendMode.Modulate);
+                using var image = SKImage.FromBitmap(f.Page);
+                canvas.DrawImage(image, f.Rect, new SKRect(-w / 2, -h / 2, w / 2, h / 2), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+                canvas.Restore();
+            }
+            canvas.Flush();
+        }
+        using var data = sheet.Encode(SKEncodedImageFormat.Png, 90);
+        using var file = File.Create(pOutFile);
+        data.SaveTo(file);
+        foreach (var page in pages) page.Dispose();
+    }
+
+    private static readonly string[] LayerOrder = ["Background", "Default", "Level", "Static", "Props", "Items", "Units", "Effects", "Foreground"];
+
+    private static void Collect(JsonElement pObject, SKMatrix pParent,
+        List<(int, int, int, SKMatrix, string, SKColor, bool, bool)> pDraws)
+    {
+        if (pObject.TryGetProperty("active", out var active) && !active.GetBoolean()) return;
+        pObject.TryGetProperty("position", out var p);
+        var px = p.ValueKind == JsonValueKind.Array ? p[0].GetSingle() : 0f;
+        var py = p.ValueKind == JsonValueKind.Array ? p[1].GetSingle() : 0f;
+        var rot = pObject.TryGetProperty("rotation", out var r) ? r.GetSingle() : 0f;
+        var sx = 1f;
+        var sy = 1f;
+        if (pObject.TryGetProperty("scale", out var sc)) { sx = sc[0].GetSingle(); sy = sc[1].GetSingle(); }
+        var local = SKMatrix.CreateTranslation(px, py).PreConcat(SKMatrix.CreateRotationDegrees(rot)).PreConcat(SKMatrix.CreateScale(sx, sy));
+        var world = pParent.PreConcat(local);
+        if (pObject.TryGetProperty("components", out var components))
+            foreach (var c in components.EnumerateArray())
+            {
+                if (c.GetProperty("type").GetString() != "SpriteRenderer" || !c.TryGetProperty("fields", out var fields)) continue;
+                if (!fields.TryGetProperty("Sprite", out var sprite) || !sprite.TryGetProperty("asset", out var asset)) continue;
+                var name = asset.GetString()!.Split('#').Last();
+                var layer = fields.TryGetProperty("SortingLayer", out var l) ? Array.IndexOf(LayerOrder, l.GetString()) : 1;
+                var order = fields.TryGetProperty("OrderInLayer", out var o) ? o.GetInt32() : 0;
+                var tint = fields.TryGetProperty("Colour", out var col) ? SKColor.Parse(col.GetString()!.Length == 9 ? "#" + col.GetString()![7..9] + col.GetString()![1..7] : col.GetString()) : SKColors.White;
+                var flipX = fields.TryGetProperty("FlipX", out var fx) && fx.GetBoolean();
+                var flipY = fields.TryGetProperty("FlipY", out var fy) && fy.GetBoolean();
+                pDraws.Add((layer < 0 ? 1 : layer, order, pDraws.Count, world, name, tint, flipX, flipY));
+            }
+        if (pObject.TryGetProperty("children", out var children))
+            foreach (var child in children.EnumerateArray()) Collect(child, world, pDraws);
+    }
+
+    private static Dictionary<string, Frame> LoadFrames(string pContent, out List<SKBitmap> pPages)
+    {
+        var frames = new Dictionary<string, Frame>(StringComparer.Ordinal);
+        pPages = [];
+        foreach (var bundle in ArtGenerator.BundleFolders)
+        {
+            var folder = Path.Combine(pContent, bundle);
+            var json = Directory.GetFiles(folder, "*.spriteatlasv2").Single();
+            using var doc = JsonDocument.Parse(File.ReadAllText(json));
+            var meta = doc.RootElement.GetProperty("meta");
+            var page = SKBitmap.Decode(Path.Combine(folder, meta.GetProperty("image").GetString()!));
+            pPages.Add(page);
+            var ppu = meta.GetProperty("pixelsPerUnit").GetSingle();
+            foreach (var f in doc.RootElement.GetProperty("frames").EnumerateObject())
+            {
+                var r = f.Value.GetProperty("frame");
+                frames[f.Name] = new Frame(page, SKRectI.Create(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(),
+                    r.GetProperty("w").GetInt32(), r.GetProperty("h").GetInt32()), ppu);
+            }
+        }
+        return frames;
     }
 
     private static void Put(SKCanvas pCanvas, Dictionary<string, Frame> pFrames, string pName, float pX, float pY,

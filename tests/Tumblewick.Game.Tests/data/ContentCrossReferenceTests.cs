@@ -177,9 +177,28 @@ public class ContentCrossReferenceTests
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the object templates (prefabbundle.common, prefabbundle.unitmodel)")]
+    [Fact]
+    public void EveryListedTemplateExists()
+    {
+        using var shipped = new Shipped();
+        var templates = shipped.Model.PrefabResourcesData;
+        foreach (var group in new[] { "Common", "UnitModel" })
+        {
+            var bundle = (templates["ResourcesKeyValue"]?[group]?.ToText() ?? group).ToLowerInvariant();
+            foreach (var (key, value) in templates[group]?.Members ?? Array.Empty<KeyValuePair<string, JsonValue>>())
+            {
+                var asset = ResourcesReader.getValidBundleNameKey(value.ToText()) + ResourcesReadConfig.PrefabSuffix;
+                shipped.Check(File.Exists(Path.Combine(ShippedContent.Root, bundle, asset)), "PrefabResources.txt", $"{group}/{key}", $"no template {bundle}/{asset}");
+            }
+        }
+        shipped.AssertNoProblems();
+    }
+
+    [Fact(Skip = "waits for the sprite-atlas loader that templates take their sprites from (bundle/atlas#sprite)")]
     public void EveryListedTemplateLoads()
     {
+        // As the hosts do before the first scene: templates name the game's behaviours.
+        Tumblewick.Game.Core.GameComponents.RegisterAll();
         using var shipped = new Shipped();
         var reader = ResourcesReader.getInstance();
         reader.readPrefabResources("Common");
@@ -209,7 +228,7 @@ public class ContentCrossReferenceTests
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the audio clips (audio/*.wav)")]
+    [Fact]
     public void EveryListedClipExists()
     {
         using var shipped = new Shipped();
