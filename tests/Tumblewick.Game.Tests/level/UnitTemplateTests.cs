@@ -76,6 +76,8 @@ public sealed class UnitTemplateTests
         level.StartLevel();
         var hero = level.AddHero(new Vector2(0f, -2.55f), new Vector2(0, -1));
         var unit = hero.UnitCheckScript!;
+        // Hold the pool's other copy, so that the next life is made in this one.
+        var spare = GameLogic.ScriptObjectPool.SceneObjectPoolManager.getInstance().getSceneObject(LevelFixture.HeroKey);
         var animator = unit.Transform.Find("Render")!.Owner.GetComponent<Animator>()!;
         Assert.True(level.StepUntil(() => unit.IsTouchCollider, 30));
         Assert.Equal("Idle", animator.CurrentStateName);
@@ -98,5 +100,13 @@ public sealed class UnitTemplateTests
         hero.DamageComponent.reduceHP(hero.UnitAttribute.UnitMaxHP);
         level.Step();
         Assert.Equal("Death", animator.CurrentStateName);
+
+        // The next life in the same copy starts idle, though the copy's animator was left showing the death.
+        var copy = hero.UnitObject;
+        Assert.True(level.StepUntil(() => hero.getCurrentEntityState() == EntityState.NoStart, 120));
+        var next = level.AddHero(new Vector2(0f, -2.55f), new Vector2(0, -1));
+        Assert.Same(copy, next.UnitObject);
+        Assert.NotSame(spare, next.UnitObject);
+        Assert.Equal("Idle", animator.CurrentStateName);
     }
 }
