@@ -24,7 +24,7 @@ public sealed class RegenerationTests
                 {
                     var a = File.ReadAllBytes(Path.Combine(temp.FullName, bundle, name!));
                     var b = File.ReadAllBytes(Path.Combine(committedFolder, name!));
-                    if (!a.AsSpan().SequenceEqual(b)) drift.Add($"{bundle}/{name}");
+                    if (!a.AsSpan().SequenceEqual(b)) drift.Add($"{bundle}/{name}" + (name!.EndsWith(".png") ? PixelDifference(a, b) : ""));
                 }
             }
             Assert.True(drift.Count == 0, "regenerate with `dotnet run --project tools/Tumblewick.ArtGen`: these differ: " + string.Join(", ", drift));
@@ -33,6 +33,24 @@ public sealed class RegenerationTests
         {
             temp.Delete(true);
         }
+    }
+
+    /// <summary>Says how far two images are apart, to tell a drawing change from a rasteriser that rounds differently.</summary>
+    private static string PixelDifference(byte[] pA, byte[] pB)
+    {
+        using var a = SkiaSharp.SKBitmap.Decode(pA);
+        using var b = SkiaSharp.SKBitmap.Decode(pB);
+        if (a.Width != b.Width || a.Height != b.Height) return $" (size {a.Width}×{a.Height} against {b.Width}×{b.Height})";
+        var pa = a.GetPixelSpan();
+        var pb = b.GetPixelSpan();
+        int largest = 0, count = 0;
+        for (var i = 0; i < pa.Length; i++)
+        {
+            var d = Math.Abs(pa[i] - pb[i]);
+            if (d > 0) count++;
+            largest = Math.Max(largest, d);
+        }
+        return $" ({count} channel values differ, by up to {largest})";
     }
 
     [Fact]

@@ -63,6 +63,13 @@ public sealed class MapErrorTests
             TestMaps.Room("#H.a.b.c#\n" + Open, "portal door at=a exit=b\nswitch lever at=c kind=rotate drives=turner parent=door\nplatform turner at=4,3 type=rotate"), 14, "lever", "does not look for it" },
         { "trap riding a platform",
             TestMaps.Room("#H.a.b.c#\n#.....d.#\n#.......#\n#.......#", "platform lift at=a type=move to=b\nmover saw at=c to=d as=trap parent=lift"), 14, "saw", "it would hurt nobody" },
+
+        { "no key at all", TestMaps.Room("#H......#\n" + Open), 5, "#", "has no key" },
+        { "shadow key without a shadow hero", TestMaps.Room("#H....k.#\n" + Open), 6, "k", "can never be taken" },
+        { "shadow switch without a shadow hero",
+            TestMaps.Room("#H.a.b.K#\n" + Open, "platform turner at=a type=rotate\nswitch button at=b kind=rotate drives=turner who=shadow"), 14, "who=", "for the shadow hero" },
+        { "monster switch without monsters",
+            TestMaps.Room("#H.a.b.K#\n" + Open, "platform turner at=a type=rotate\nswitch plate at=b kind=rotate drives=turner by=monster"), 14, "by=", "spawns none" },
     };
 
     [Theory]

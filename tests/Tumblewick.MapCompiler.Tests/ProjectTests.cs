@@ -118,6 +118,20 @@ public sealed class ProjectTests : IDisposable
         Assert.True(tResult.Succeeded, string.Join("\n", tResult.Diagnostics));
     }
 
+    [Fact]
+    public void MissingTextsAreWarningsAtTheMap()
+    {
+        TwoChapters();
+        Write("assets/config/LanguageConfig.txt", "{ \"English\": { \"Path\": \"Language_English.txt\" } }");
+        Write("assets/config/Language_English.txt", "{ \"LevelHint\": { \"101001\": \"First\", \"101002\": \"Second\" }, \"LevelHintParse\": { \"101001\": \"Walk\" } }");
+        var tResult = Compile();
+        Assert.True(tResult.Succeeded, string.Join("\n", tResult.Diagnostics));
+        var tWarnings = tResult.Diagnostics.Where(d => d.IsWarning).Select(d => (d.File, d.Line, d.Message)).ToList();
+        Assert.Contains(("maps/one/101002.map", 2, "text LevelHintParse.101002 is not in assets/config/Language_English.txt"), tWarnings);
+        Assert.Contains(("maps/two/102001.map", 2, "text LevelHint.102001 is not in assets/config/Language_English.txt"), tWarnings);
+        Assert.DoesNotContain(tWarnings, w => w.Message.Contains("101001"));
+    }
+
     public static TheoryData<string, Action<ProjectTests>, string, int, string> ManifestFaults() => new()
     {
         { "level of another chapter", t => t.Write("maps/two/chapter.manifest", "format 1\nchapter 2\n101009\n"), "maps/two/chapter.manifest", 3, "belongs to chapter 1" },

@@ -9,18 +9,18 @@ public sealed class SceneContentTests
     [Fact]
     public void RequiredRootsAlwaysExistAndOptionalOnesOnlyWhenUsed()
     {
-        var tScene = CompileToJson(Room("#H.....*#\n#.......#\n#.......#\n#.......#"));
+        var tScene = CompileToJson(Room("#H.....*#\n#.......#\n#.......#\n#.....K.#"));
         var tTags = ((JsonArray)tScene["objects"]!).Select(o => (string?)o!["tag"]).ToList();
         Assert.Equal(new[] { "StaticRoot", "Trap", "SwitchRoot", "KeyRoot", "PortalRoot", "Star" }, tTags);
 
-        var tWithArea = CompileToJson(Room("#H.a....#\n#.......#\n#.......#\n#.......#", "gravityarea up at=a gravity=0,6"));
+        var tWithArea = CompileToJson(Room("#H.a....#\n#.......#\n#.......#\n#.....K.#", "gravityarea up at=a gravity=0,6"));
         Assert.Contains(((JsonArray)tWithArea["objects"]!), o => (string?)o!["tag"] == "GravityAreaRoot");
     }
 
     [Fact]
     public void SwitchAndPortalLinksPointAtTheRightComponents()
     {
-        var tScene = CompileToJson(Room("#H.a.b.c#\n#.s.....#\n#.......#\n#.......#",
+        var tScene = CompileToJson(Room("#H.a.b.c#\n#.s.....#\n#.......#\n#.....K.#",
             "platform lift at=a type=move to=b\nswitch lever at=s kind=move drives=lift\nportal in at=c partner=out\nportal out at=1,4 exit=3,4 gravity=up"));
 
         var (tSliderOwner, tSlider) = Resolve(tScene, Fields(Named(tScene, "lever"), "SwitchBehaviour")["SwitchSlider"]);
@@ -46,7 +46,7 @@ public sealed class SceneContentTests
     [Fact]
     public void PathPointsOfAParentedPlatformAreInItsParentsSpace()
     {
-        var tScene = CompileToJson(Room("#H.a.b.c#\n#.......#\n#.......#\n#.......#",
+        var tScene = CompileToJson(Room("#H.a.b.c#\n#.......#\n#.......#\n#.....K.#",
             "platform post at=a\nplatform lift at=b type=move to=c parent=post"));
         var tLift = Named(tScene, "lift");
         Assert.Equal(new[] { 2f, 0f }, Vector(tLift["position"]));
@@ -58,7 +58,7 @@ public sealed class SceneContentTests
     [Fact]
     public void SpikesHugTheWallTheyGrowFrom()
     {
-        var tScene = CompileToJson(Room("#H......#\n#^......#\n#^......#\n#...^^^.#"));
+        var tScene = CompileToJson(Room("#H.....K#\n#^......#\n#^......#\n#...^^^.#"));
         var tTrapRoot = (JsonObject)((JsonArray)tScene["objects"]!).Single(o => (string?)o!["tag"] == "Trap")!;
         var tRuns = ((JsonArray)tTrapRoot["children"]!).Select(c => (JsonObject)c!).ToList();
         Assert.Equal(2, tRuns.Count);

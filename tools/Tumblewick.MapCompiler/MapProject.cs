@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using Tumblewick.MapCompiler.Build;
 using Tumblewick.MapCompiler.Config;
@@ -93,7 +92,14 @@ public static partial class MapProject
         {
             var (tManifest, tEntry, tMap) = tLevels[i];
             if (tMap == null) continue;
-            if (!tMap.Texts.ContainsKey("name") && !tMap.NoTexts.Contains("name")) tMap.Texts["name"] = new SourceToken("LevelHint." + tMap.LevelId, tMap.LevelPosition);
+            // Every level of the game has a name and a walkthrough hint keyed by its id; "name -" marks a test
+            // map, which has neither.
+            if (!tMap.NoTexts.Contains("name"))
+            {
+                if (!tMap.Texts.ContainsKey("name")) tMap.Texts["name"] = new SourceToken("LevelHint." + tMap.LevelId, tMap.LevelPosition);
+                if (!tMap.Texts.ContainsKey("walkthrough") && !tMap.NoTexts.Contains("walkthrough"))
+                    tMap.Texts["walkthrough"] = new SourceToken("LevelHintParse." + tMap.LevelId, tMap.LevelPosition);
+            }
             tTables.CheckGroups(tMap, tDiagnostics);
             tTables.CheckTexts(tMap, tDiagnostics);
             string tNext = NextLevel(tLevels, i, tSeenLevels, tDiagnostics);

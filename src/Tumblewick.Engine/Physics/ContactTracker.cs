@@ -71,28 +71,24 @@ internal sealed class ContactTracker
         public int PointCount;
     }
 
-    private sealed class TouchOrder : IComparer<Touch>
+    /// <summary>Order within one pair, when it has several Aether contacts: by fixture, then by child.</summary>
+    private static int CompareWithinPair(in Touch pX, in Touch pY)
     {
-        public int Compare(Touch x, Touch y)
-        {
-            var c = x.A.m_Id.CompareTo(y.A.m_Id);
-            if (c != 0) return c;
-            c = x.B.m_Id.CompareTo(y.B.m_Id);
-            if (c != 0) return c;
-            c = x.FixtureA.CompareTo(y.FixtureA);
-            if (c != 0) return c;
-            c = x.ChildA.CompareTo(y.ChildA);
-            if (c != 0) return c;
-            c = x.FixtureB.CompareTo(y.FixtureB);
-            return c != 0 ? c : x.ChildB.CompareTo(y.ChildB);
-        }
+        var c = pX.FixtureA.CompareTo(pY.FixtureA);
+        if (c != 0) return c;
+        c = pX.ChildA.CompareTo(pY.ChildA);
+        if (c != 0) return c;
+        c = pX.FixtureB.CompareTo(pY.FixtureB);
+        return c != 0 ? c : pX.ChildB.CompareTo(pY.ChildB);
     }
 
-    private static readonly TouchOrder s_TouchOrder = new();
     private const int MaxPendingRounds = 8;
 
     private readonly PhysicsWorld m_Physics;
-    private readonly List<Touch> m_Touches = new();
+    private Touch[] m_Touches = new Touch[64];
+    private long[] m_TouchKeys = new long[64];
+    private int[] m_TouchOrder = new int[64];
+    private int m_TouchCount;
     private List<Pair> m_Pairs = new();
     private List<Pair> m_PreviousPairs = new();
     private List<PointData> m_Points = new();
@@ -103,7 +99,6 @@ internal sealed class ContactTracker
     private List<PointData> m_PendingPoints = new();
     private List<PointData> m_PendingBatchPoints = new();
     private readonly Collision m_Collision = new();
-    private bool m_Delivering;
 
     public ContactTracker(PhysicsWorld pPhysics) { m_Physics = pPhysics; }
 
@@ -126,7 +121,7 @@ internal sealed class ContactTracker
         (m_Points, m_PreviousPoints) = (m_PreviousPoints, m_Points);
         m_Pairs.Clear();
         m_Points.Clear();
-        m_Touches.Clear();
+        m_TouchCount = 0;
         m_Events.Clear();
 
         var head = pWorld.ContactList;
@@ -149,22 +144,57 @@ internal sealed class ContactTracker
                 touch.Swapped = true;
             }
             if (touch.A == touch.B) continue;
-            m_Touches.Add(touch);
+            AddTouch(touch);
         }
-        m_Touches.Sort(s_TouchOrder);
+        SortTouches();
 
-        var touches = CollectionsMarshal.AsSpan(m_Touches);
-        for (var i = 0; i < touches.Length;)
+        for (var i = 0; i < m_TouchCount;)
         {
-            ref var first = ref touches[i];
+            ref var first = ref m_Touches[m_TouchOrder[i]];
+            var key = m_TouchKeys[i];
             var pair = new Pair { A = first.A, B = first.B, PointStart = m_Points.Count, IsTrigger = first.A.IsTrigger || first.B.IsTrigger };
-            for (; i < touches.Length && touches[i].A == pair.A && touches[i].B == pair.B; i++)
-                if (!pair.IsTrigger) AddPoints(touches[i].Contact, touches[i].Swapped);
+            for (; i < m_TouchCount && m_TouchKeys[i] == key; i++)
+            {
+                if (pair.IsTrigger) continue;
+                ref var touch = ref m_Touches[m_TouchOrder[i]];
+                AddPoints(touch.Contact, touch.Swapped);
+            }
             pair.PointCount = m_Points.Count - pair.PointStart;
             m_Pairs.Add(pair);
         }
 
         Compare();
+    }
+
+    private void AddTouch(in Touch pTouch)
+    {
+        if (m_TouchCount == m_Touches.Length)
+        {
+            Array.Resize(ref m_Touches, m_TouchCount * 2);
+            Array.Resize(ref m_TouchKeys, m_TouchCount * 2);
+            Array.Resize(ref m_TouchOrder, m_TouchCount * 2);
+        }
+        m_TouchKeys[m_TouchCount] = ((long)pTouch.A.m_Id << 32) | (uint)pTouch.B.m_Id;
+        m_TouchOrder[m_TouchCount] = m_TouchCount;
+        m_Touches[m_TouchCount++] = pTouch;
+    }
+
+    /// <summary>
+    /// Sorts by pair on a plain integer key (the runtime's fast path, with no comparer to wrap), moving indices
+    /// rather than the touches themselves, then puts the few contacts that share a pair in order among themselves.
+    /// </summary>
+    private void SortTouches()
+    {
+        Array.Sort(m_TouchKeys, m_TouchOrder, 0, m_TouchCount);
+        for (var i = 1; i < m_TouchCount; i++)
+        {
+            if (m_TouchKeys[i] != m_TouchKeys[i - 1]) continue;
+            var index = m_TouchOrder[i];
+            var j = i - 1;
+            for (; j >= 0 && m_TouchKeys[j] == m_TouchKeys[i] && CompareWithinPair(m_Touches[m_TouchOrder[j]], m_Touches[index]) > 0; j--)
+                m_TouchOrder[j + 1] = m_TouchOrder[j];
+            m_TouchOrder[j + 1] = index;
+        }
     }
 
     private void Compare()
@@ -196,34 +226,29 @@ internal sealed class ContactTracker
     /// <summary>Runs the queued callbacks: ends owed from before the step, this step's events, then ends they caused.</summary>
     public void Deliver()
     {
-        m_Delivering = true;
-        try
+        DeliverPending();
+        for (var i = 0; i < m_Events.Count; i++)
         {
-            DeliverPending();
-            for (var i = 0; i < m_Events.Count; i++)
+            var e = m_Events[i];
+            if (e.Kind == EventKind.End)
             {
-                var e = m_Events[i];
-                if (e.Kind == EventKind.End)
-                {
-                    var ended = m_PreviousPairs[e.Index];
-                    DeliverSide(ended.A, ended.B, true, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
-                    DeliverSide(ended.B, ended.A, false, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
-                    continue;
-                }
-                var callback = e.Kind == EventKind.Begin ? BehaviourCallback.ContactBegin : BehaviourCallback.ContactPersist;
-                if (m_Pairs[e.Index].Dead) continue;
-                CollectionsMarshal.AsSpan(m_Pairs)[e.Index].Known = true;
-                DeliverSide(m_Pairs[e.Index].A, m_Pairs[e.Index].B, true, m_Pairs[e.Index], m_Points, callback, e.Index);
-                if (m_Pairs[e.Index].Dead) continue;
-                DeliverSide(m_Pairs[e.Index].B, m_Pairs[e.Index].A, false, m_Pairs[e.Index], m_Points, callback, e.Index);
+                var ended = m_PreviousPairs[e.Index];
+                DeliverSide(ended.A, ended.B, true, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
+                DeliverSide(ended.B, ended.A, false, ended, m_PreviousPoints, BehaviourCallback.ContactEnd, -1);
+                continue;
             }
-            m_Events.Clear();
-            for (var round = 0; round < MaxPendingRounds && m_Pending.Count > 0; round++) DeliverPending();
+            var callback = e.Kind == EventKind.Begin ? BehaviourCallback.ContactBegin : BehaviourCallback.ContactPersist;
+            ref var live = ref CollectionsMarshal.AsSpan(m_Pairs)[e.Index];
+            if (live.Dead) continue;
+            live.Known = true;
+            var pair = live;
+            DeliverSide(pair.A, pair.B, true, pair, m_Points, callback, e.Index);
+            // Re-read: the first side's callbacks may have taken either collider out.
+            if (CollectionsMarshal.AsSpan(m_Pairs)[e.Index].Dead) continue;
+            DeliverSide(pair.B, pair.A, false, pair, m_Points, callback, e.Index);
         }
-        finally
-        {
-            m_Delivering = false;
-        }
+        m_Events.Clear();
+        for (var round = 0; round < MaxPendingRounds && m_Pending.Count > 0; round++) DeliverPending();
     }
 
     private void DeliverPending()
@@ -255,25 +280,44 @@ internal sealed class ContactTracker
         BehaviourCallback pCallback, int pPairIndex)
     {
         if (!pReceiver.IsLive) return;
+        var bodyOwner = pReceiver.m_Body?.Rigid?.Owner;
+        if (bodyOwner == pReceiver.Owner) bodyOwner = null;
+        // Most level geometry has no behaviour to tell; skip filling the collision for it.
+        if (!HasBehaviour(pReceiver.Owner) && (bodyOwner == null || !HasBehaviour(bodyOwner))) return;
         var collision = m_Collision;
         collision.Collider = pReceiver;
         collision.OtherCollider = pOther;
         collision.IsTrigger = pPair.IsTrigger;
         collision.ContactCount = pPair.PointCount;
         var sign = pReceiverIsA ? -1f : 1f;
-        for (var i = 0; i < pPair.PointCount; i++)
-        {
-            var point = pPoints[pPair.PointStart + i];
-            collision.SetContact(i, new ContactPoint(point.Point, point.Normal * sign, point.Separation, pReceiver, pOther));
-        }
+        var points = CollectionsMarshal.AsSpan(pPoints).Slice(pPair.PointStart, pPair.PointCount);
+        for (var i = 0; i < points.Length; i++)
+            collision.SetContact(i, new ContactPoint(points[i].Point, points[i].Normal * sign, points[i].Separation, pReceiver, pOther));
 
-        var components = pReceiver.Owner.Components;
+        if (!InvokeAll(pReceiver.Owner, pCallback, pPairIndex)) return;
+        // A collider below its body's object reports to the body's object too: that is where a unit's logic lives.
+        if (bodyOwner != null) InvokeAll(bodyOwner, pCallback, pPairIndex);
+    }
+
+    private static bool HasBehaviour(SceneObject pObject)
+    {
+        var components = pObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour) return true;
+        return false;
+    }
+
+    /// <summary>False when a callback took the pair out, so that nobody else hears of it.</summary>
+    private bool InvokeAll(SceneObject pObject, BehaviourCallback pCallback, int pPairIndex)
+    {
+        var components = pObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour behaviour || !behaviour.IsAlive || !behaviour.m_Awoken) continue;
-            if (pPairIndex >= 0 && m_Pairs[pPairIndex].Dead) return;
-            behaviour.Invoke(pCallback, collision);
+            if (pPairIndex >= 0 && CollectionsMarshal.AsSpan(m_Pairs)[pPairIndex].Dead) return false;
+            behaviour.Invoke(pCallback, m_Collision);
         }
+        return true;
     }
 
     /// <summary>Ends every pair of a collider leaving the simulation; the other sides are told at the next delivery.</summary>
@@ -339,8 +383,6 @@ internal sealed class ContactTracker
     {
         void Visit(Vector2 pPoint, Vector2 pNormal);
     }
-
-    public bool IsDelivering => m_Delivering;
 
     public void Clear()
     {

@@ -2,7 +2,6 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -17,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly QueryReportFixtureDelegate m_OverlapCallback;
     private readonly RayCastReportFixtureDelegate m_RayCallback;
     private readonly List<Collider> m_Found = new();
+    private readonly ShapeOverlap m_Overlap = new();
     private readonly CircleShape m_QueryCircle = new(0.5f, 0f);
     private PolygonShape? m_QueryBox;
     private Vector2 m_QueryBoxSize;
@@ -142,6 +142,7 @@ public sealed partial class PhysicsWorld
     private void BeginQuery(int pLayerMask, bool pIncludeTriggers, Collider? pSelf)
     {
         if (m_QueryActive) throw new InvalidOperationException("A physics query was started from inside another one.");
+        Monitor.Enter(AetherGate);
         SyncTransforms();
         m_QueryActive = true;
         m_QueryMask = pLayerMask;
@@ -157,6 +158,7 @@ public sealed partial class PhysicsWorld
         m_QueryShape = null;
         m_QuerySelf = null;
         m_Found.Clear();
+        Monitor.Exit(AetherGate);
     }
 
     private bool Accepts(Collider pCollider)
@@ -185,7 +187,7 @@ public sealed partial class PhysicsWorld
                 shape.ComputeAABB(out var bounds, ref transform, child);
                 if (!AABB.TestOverlap(ref bounds, ref m_QueryBounds)) continue;
             }
-            if (ACollision.TestOverlap(m_QueryShape!, m_QueryChild, shape, child, ref m_QueryTransform, ref transform))
+            if (m_Overlap.Test(m_QueryShape!, m_QueryChild, ref m_QueryTransform, shape, child, ref transform))
             {
                 m_Found.Add(other);
                 break;

@@ -17,6 +17,16 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ShapeSink m_Sink = new();
     private readonly ContactTracker m_Contacts;
     private readonly List<Collider> m_Scratch = new();
+    private int m_SyncedChangeCount = -1;
+    private int m_SyncedLayerCount = -1;
+
+    /// <summary>
+    /// Aether keeps scratch shapes in statics (the edge it unpacks chain children into, for one), so two worlds
+    /// stepping on two threads at once would corrupt each other's contacts. The game has one world on one thread;
+    /// tests and tools may run several, and they take turns through this. Uncontended it costs nothing measurable.
+    /// </summary>
+    internal static readonly object AetherGate = new();
+
 
     static PhysicsWorld()
     {
@@ -55,24 +65,46 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     internal void Step(float pDeltaTime)
     {
-        SyncTransforms();
-        ApplyGravity(pDeltaTime);
-        m_World.Step(pDeltaTime);
-        WriteBack();
-        m_Contacts.Collect(m_World);
+        lock (AetherGate)
+        {
+            SyncAll();
+            ApplyGravity(pDeltaTime);
+            m_World.Step(pDeltaTime);
+            WriteBack();
+            // The write-back moved transforms to where the bodies already are: nothing left to sync.
+            m_SyncedChangeCount = m_Owner.TransformChangeCount;
+            m_Contacts.Collect(m_World);
+        }
         m_Contacts.Deliver();
     }
 
     /// <summary>
-    /// Moves every body whose transform changed since the physics last saw it, rebuilds shapes whose scale
-    /// changed and refilters colliders whose layer changed. Steps and queries call it; cheap when nothing moved.
+    /// Moves every body whose transform changed since the physics last saw it, rebuilds shapes whose scale changed
+    /// and refilters colliders whose object changed layer. Steps and queries call it first; it returns at once when
+    /// no transform and no layer has changed since.
     /// </summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < m_Bodies.Count; i++) SyncBody(m_Bodies[i]);
+        if (m_Owner.TransformChangeCount == m_SyncedChangeCount && m_Owner.LayerChangeCount == m_SyncedLayerCount) return;
+        lock (AetherGate) SyncAll();
     }
 
-    private void SyncBody(PhysicsBody pBody)
+    private void SyncAll()
+    {
+        var moved = m_Owner.TransformChangeCount != m_SyncedChangeCount;
+        var relayered = m_Owner.LayerChangeCount != m_SyncedLayerCount;
+        if (!moved && !relayered) return;
+        m_SyncedChangeCount = m_Owner.TransformChangeCount;
+        m_SyncedLayerCount = m_Owner.LayerChangeCount;
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            var body = m_Bodies[i];
+            if (moved) SyncPose(body);
+            if (relayered || (moved && body.NestedColliderCount > 0)) SyncColliders(body, relayered);
+        }
+    }
+
+    private void SyncPose(PhysicsBody pBody)
     {
         var transform = pBody.Transform;
         var version = transform.HierarchyVersion;
@@ -96,15 +128,21 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 pBody.LastPosition = position;
                 pBody.LastAngle = angle;
-                pBody.Body.SetTransformIgnoreContacts(ref position, angle);
+                // The contact-finding variant, so that a body teleported into something touches it in this step.
+                pBody.Body.SetTransform(ref position, angle);
                 if (pBody.Body.BodyType != BodyType.Static) pBody.Body.Awake = true;
+                WakeTouching(pBody.Body);
             }
         }
+    }
+
+    private void SyncColliders(PhysicsBody pBody, bool pRelayered)
+    {
         for (var i = 0; i < pBody.Colliders.Count; i++)
         {
             var collider = pBody.Colliders[i];
             var fixtures = collider.m_Fixtures;
-            if (collider.Owner.Layer != fixtures.Layer)
+            if (pRelayered && collider.Owner.Layer != fixtures.Layer)
             {
                 fixtures.Layer = collider.Owner.Layer;
                 fixtures.ApplyFilter();
@@ -113,6 +151,16 @@ public sealed partial class PhysicsWorld : IDisposable
                 && RelativeVersion(collider, pBody) != fixtures.RelativeVersion)
                 RebuildShapes(collider);
         }
+    }
+
+    /// <summary>
+    /// Wakes the bodies touching this one. Aether leaves a resting body asleep when the ground under it is moved or
+    /// taken away, and it would hang in the air.
+    /// </summary>
+    private static void WakeTouching(Body pBody)
+    {
+        for (var edge = pBody.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other.BodyType == BodyType.Dynamic && !edge.Other.Awake) edge.Other.Awake = true;
     }
 
     private static int RelativeVersion(Collider pCollider, PhysicsBody pBody) =>
@@ -204,7 +252,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = pCollider.m_Body;
         if (body == null) return;
-        pCollider.m_Fixtures.Destroy(body.Body);
+        WakeTouching(body.Body);
+        lock (AetherGate) pCollider.m_Fixtures.Destroy(body.Body);
         BuildFixtures(pCollider, body);
         body.ApplyMass();
     }
@@ -246,7 +295,8 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = pCollider.m_Body;
         if (body == null) return;
         if (pEndContacts) m_Contacts.EndContactsOf(pCollider);
-        pCollider.m_Fixtures.Destroy(body.Body);
+        WakeTouching(body.Body);
+        lock (AetherGate) pCollider.m_Fixtures.Destroy(body.Body);
         body.Colliders.Remove(pCollider);
         if (pCollider.Owner != body.Owner) body.NestedColliderCount--;
         pCollider.m_Body = null;
@@ -261,7 +311,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_Sink.OwnerPath = pCollider.Owner.Path;
         pCollider.BuildShapes(frame, m_Sink);
         var fixtures = pCollider.m_Fixtures;
-        fixtures.Create(pBody.Body, pCollider, m_Sink);
+        lock (AetherGate) fixtures.Create(pBody.Body, pCollider, m_Sink);
         fixtures.BuiltScale = pCollider.Transform.LossyScale;
         fixtures.RelativeVersion = RelativeVersion(pCollider, pBody);
         m_Sink.Clear();

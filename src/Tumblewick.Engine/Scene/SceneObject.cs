@@ -14,6 +14,7 @@ public sealed class SceneObject
     private bool m_ActiveSelf = true;
     private bool m_ActiveInHierarchy;
     private LoadedScene? m_RootScene;
+    private int m_Layer;
 
     /// <summary>Creates an object at the root of the world's active scene, or under <paramref name="pParent"/>.</summary>
     public SceneObject(string pName = "Object", Transform? pParent = null, World? pWorld = null)
@@ -33,7 +34,12 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "";
-    public int Layer { get; set; }
+    /// <summary>Physics layer index (names in Physics.PhysicsLayers).</summary>
+    public int Layer
+    {
+        get => m_Layer;
+        set { if (m_Layer == value) return; m_Layer = value; World.LayerChangeCount++; }
+    }
 
     /// <summary>False once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
     public bool IsAlive { get; internal set; }

@@ -30,19 +30,19 @@ public sealed class Transform
     public Vector2 LocalPosition
     {
         get => m_LocalPosition;
-        set { m_LocalPosition = value; Version++; }
+        set { m_LocalPosition = value; Changed(); }
     }
 
     public float LocalRotation
     {
         get => m_LocalRotation;
-        set { m_LocalRotation = value; Version++; }
+        set { m_LocalRotation = value; Changed(); }
     }
 
     public Vector2 LocalScale
     {
         get => m_LocalScale;
-        set { m_LocalScale = value; Version++; }
+        set { m_LocalScale = value; Changed(); }
     }
 
     public Vector2 Position
@@ -120,7 +120,7 @@ public sealed class Transform
             var parentScale = pParent?.LossyScale ?? Vector2.One;
             LocalScale = new Vector2(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y));
         }
-        Version++;
+        Changed();
         Owner.RefreshActiveAfterReparent(wasActive);
     }
 
@@ -148,6 +148,12 @@ public sealed class Transform
     }
 
     public int GetSiblingIndex() => m_Parent?.m_Children.IndexOf(this) ?? 0;
+
+    private void Changed()
+    {
+        Version++;
+        Owner.World.TransformChangeCount++;
+    }
 
     public static Vector2 Direction(float pDegrees)
     {

@@ -16,6 +16,8 @@ public static class GameComponents
         typeof(GameLogic.Input.UIApplyScript),
         typeof(GameLogic.Input.UIPointerListener),
         typeof(GameLogic.Input.InputTest),
+        typeof(GameLogic.GameBehaviour),
+        typeof(Utils.UtilsSceneLoaderBehaviour),
         typeof(GameLogic.LevelComponent.UnitCheckBehaviour),
         typeof(GameLogic.LevelComponent.StaticCheckBehaviour),
         typeof(GameLogic.LevelComponent.UnitAnimatorStates),

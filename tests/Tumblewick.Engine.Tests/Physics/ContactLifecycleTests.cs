@@ -96,6 +96,27 @@ public sealed class ContactLifecycleTests
     }
 
     [Fact]
+    public void AChildCollidersContactsReachItsObjectAndItsBodysObject()
+    {
+        using var scene = new PhysicsScene();
+        scene.StaticBox("floor", Vector2.Zero, new Vector2(4f, 1f));
+        var unit = new SceneObject("unit", pWorld: scene.World);
+        unit.Transform.Position = new Vector2(0f, 1.5f);
+        var body = unit.AddComponent<RigidBody>();
+        var unitLog = unit.AddComponent<ContactLog>();
+        var foot = new SceneObject("foot", unit.Transform);
+        foot.Transform.LocalPosition = new Vector2(0f, -0.5f);
+        foot.AddComponent<CircleCollider>().Radius = 0.25f;
+        var footLog = foot.AddComponent<ContactLog>();
+
+        scene.Run(30, () => body.Velocity = new Vector2(0f, -2f));
+
+        Assert.Equal("Begin Persist", unitLog.Sequence());
+        Assert.Equal(unitLog.Entries, footLog.Entries);
+        Assert.All(unitLog.Entries, e => Assert.Equal(Vector2.UnitY, e.Normal));
+    }
+
+    [Fact]
     public void ScaleChangeRebuildsTheShapeAndKeepsItsContacts()
     {
         using var scene = new PhysicsScene();

@@ -67,7 +67,7 @@ internal sealed class ContactLog : Behaviour
 
     private void Record(string pKind, Collision pCollision)
     {
-        Assert.Same(Owner, pCollision.Collider.Owner);
+        Assert.True(Owner == pCollision.Collider.Owner || Owner == pCollision.Collider.AttachedRigidBody?.Owner);
         var normal = pCollision.ContactCount > 0 ? pCollision.GetContact(0).Normal : Vector2.Zero;
         Entries.Add(new Entry(pKind, pCollision.OtherObject.Name, normal, pCollision.ContactCount, pCollision.IsTrigger));
     }

@@ -258,7 +258,7 @@ public class ContentCrossReferenceTests
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the generated level table (config/ChapterInformation.txt)")]
+    [Fact]
     public void LevelsLeadOnAndNameGroupsThatExist()
     {
         using var shipped = new Shipped();
@@ -273,32 +273,37 @@ public class ContentCrossReferenceTests
             shipped.Check(tryInt(record, "StarLevel") is >= 0 and <= 5, file, id, "StarLevel must be 0 to 5");
             var next = record["NextLevel"]?.ToText();
             shipped.Check(next == ConfigParments.EndLevelID || (next != null && levels.HasMember(next)), file, id, $"NextLevel \"{next}\" is neither a level nor the end");
-            shipped.Check(next != null && LevelIDUtils.tryParseLevelID(next, out var nextLevel) && nextLevel > level, file, id, "NextLevel must come after the level, or passing it unlocks nothing");
+            shipped.Check(next == ConfigParments.EndLevelID || (LevelIDUtils.tryParseLevelID(next, out var nextLevel) && nextLevel > level), file, id,
+                "NextLevel must come after the level, or passing it unlocks nothing");
             var shadow = tryInt(record, "IsHaveShadow") is { } s && s != 0;
             foreach (var member in new[] { "HeroBornPosition", "HeroInitGravity" })
                 shipped.Check(tryVectorCount(record, member) >= (shadow ? 2 : 1), file, id, $"{member} needs an entry per hero");
             checkGroups(shipped, id, record, "MonsterGroupIDList", GroupClassType.MonsterGroup);
             checkGroups(shipped, id, record, "BulletGroupIDList", GroupClassType.BulletGroup);
         }
-        // Every level can be reached from the first by passing levels.
+        // Levels of the chapters the title screen offers are the player's; others (the example maps) are for
+        // tests and tools and need only sound references.
+        var chapters = shipped.Model.CurrentLanguageData["ChapterHint"]?.Count ?? 0;
+        var playable = levels.Members.Select(m => m.Key)
+            .Where(id => LevelIDUtils.tryParseLevelID(id, out var n) && LevelIDUtils.getChapterNumber(n) is var c && c >= 1 && c <= chapters).ToList();
         var reached = new HashSet<string>();
         for (var at = ConfigParments.BeginLevelID; at != null && levels.HasMember(at) && reached.Add(at);)
             at = levels[at]!["NextLevel"]?.ToText();
-        foreach (var (id, _) in levels.Members)
+        foreach (var id in playable)
             shipped.Check(reached.Contains(id), file, id, $"cannot be reached from {ConfigParments.BeginLevelID} by passing levels");
         // The level select lists levels from the language documents and needs each one's record.
         foreach (var (language, document) in shipped.Model.LanguageModel)
         {
             foreach (var (id, _) in document["LevelHint"]?.Members ?? Array.Empty<KeyValuePair<string, JsonValue>>())
                 shipped.Check(levels.HasMember(id), languageFile(shipped, language), $"LevelHint/{id}", $"the level is not in {file}");
-            foreach (var (id, _) in levels.Members)
+            foreach (var id in playable)
                 foreach (var section in new[] { "LevelHint", "LevelHintParse" })
                     shipped.Check(document[section]?.HasMember(id) == true, languageFile(shipped, language), $"{section}/{id}", "the level has no text");
         }
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the map scenes (scenes/Map*.scene) and the level table")]
+    [Fact]
     public void EveryLevelsMapSceneExists()
     {
         using var shipped = new Shipped();
@@ -347,14 +352,21 @@ public class ContentCrossReferenceTests
         }
     }
 
-    /// <summary>Literal paths handed to <see cref="ResourcesModel.getLanguageText"/> anywhere in the game's code.</summary>
+    /// <summary>
+    /// Literal text paths in the game's code: handed to <see cref="ResourcesModel.getLanguageText"/>, or indexed
+    /// straight into the current language document (CurrentLanguageData["GameUI"]["Lobby"]["StartQuit"]).
+    /// </summary>
     private static IEnumerable<string> textLookupsInTheGameCode()
     {
         var source = Path.Combine(repositoryRoot(), "src", "Tumblewick.Game");
         var call = new Regex(@"getLanguageText\(\s*((?:""[^""]+""\s*,?\s*)+)\)");
+        var index = new Regex(@"CurrentLanguageData((?:\s*\??\[\s*""[^""]+""\s*\]\s*!?)+)");
         foreach (var path in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
-            foreach (Match match in call.Matches(File.ReadAllText(path)))
+        {
+            var text = File.ReadAllText(path);
+            foreach (var match in call.Matches(text).Concat(index.Matches(text)))
                 yield return string.Join("/", Regex.Matches(match.Groups[1].Value, @"""([^""]+)""").Select(m => m.Groups[1].Value));
+        }
     }
 
     private static string repositoryRoot()

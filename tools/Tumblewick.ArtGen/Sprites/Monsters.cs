@@ -167,8 +167,9 @@ internal static class Monsters
 
     private static void Blot(SKCanvas pCanvas, string pState, float pPhase, float pDead)
     {
-        var ink = Ink.Hex("#3d3a5c");
-        var shine = Ink.Hex("#6d68a0");
+        // Ink, but not black: a dusky violet with a pale rim so it still reads on the darkest backdrops.
+        var ink = Ink.Hex("#565182");
+        var shine = Ink.Hex("#9a94cc");
         var s = 1 - pDead * 0.8f;
         if (s <= 0.05f) return;
         var wob = MathF.Sin(pPhase * MathF.Tau) * (pState == "Walk" ? 0.05f : 0.025f);
@@ -183,6 +184,11 @@ internal static class Monsters
             blob.CubicTo(0.3f, -0.26f, 0.4f, -0.12f, 0.36f, 0f);
             blob.Close();
             Pen.Shape(pCanvas, blob, ink, Ink.Outline, Pen.Line);
+            pCanvas.Save();
+            pCanvas.ClipPath(blob, SKClipOperation.Intersect, true);
+            Pen.PathStroke(pCanvas, blob, Ink.Alpha(shine, 0.7f), 0.05f);
+            pCanvas.Restore();
+            Pen.PathStroke(pCanvas, blob, Ink.Outline, Pen.Line);
         }
         Pen.Oval(pCanvas, -0.12f, -0.27f, 0.06f, 0.03f, Ink.Alpha(shine, 0.9f));
         Eye(pCanvas, -0.03f, -0.16f, 0.055f, Ink.Hex("#e04a4a"), pDead > 0);

@@ -89,6 +89,33 @@ internal sealed partial class SceneBuilder
         pPoint.X + UnitHalfSize > pBox.Min.X && pPoint.X - UnitHalfSize < pBox.Max.X
         && pPoint.Y + UnitHalfSize > pBox.Min.Y && pPoint.Y - UnitHalfSize < pBox.Max.Y;
 
+    /// <summary>Keys and switches that nobody in the level could ever take or work.</summary>
+    private void CheckWhoCanPass(bool pHasShadow)
+    {
+        var tGridKeys = m_Grid.CellsOf(MapGrid.Key).Concat(m_Grid.CellsOf(MapGrid.ShadowKey)).ToList();
+        if (tGridKeys.Count == 0 && !m_Objects.Values.Any(b => b.Source.Kind == "key"))
+            Report(new SourcePosition(m_Map.File, m_Grid.FirstLine, 1), "the level has no key: it would be passed on its first frame");
+        if (pHasShadow) return;
+        foreach (var (c, r) in m_Grid.CellsOf(MapGrid.ShadowKey))
+            Report(m_Grid.PositionOf(c, r), "a shadow key 'k' in a level without a shadow hero 'S' can never be taken");
+        foreach (var tBuilt in m_Objects.Values)
+        {
+            var tComponent = tBuilt.Behaviour;
+            if (tBuilt.Source.Kind == "key" && tComponent?.Get("IsShadow") is true)
+                Report(tBuilt.Source.IdPosition, $"shadow key '{tBuilt.Source.Id}' in a level without a shadow hero 'S' can never be taken");
+            if (tBuilt.Source.Kind == "switch" && tComponent?.Get("CurrentShodowTarget") is Scene.EnumValue { Name: "Shadow" })
+                Report(tBuilt.Source.Find("who")!.ValuePosition, $"switch '{tBuilt.Source.Id}' is for the shadow hero, and the level has none");
+        }
+    }
+
+    private void CheckMonsterSwitches()
+    {
+        if (m_Map.MonsterGroups.Count > 0) return;
+        foreach (var tBuilt in m_Objects.Values)
+            if (tBuilt.Source.Kind == "switch" && tBuilt.Behaviour?.Get("CurrentSwitchTarget") is Scene.EnumValue { Name: "Monster" })
+                Report(tBuilt.Source.Find("by")!.ValuePosition, $"switch '{tBuilt.Source.Id}' is worked by monsters, and the level spawns none ('monsters' in the header)");
+    }
+
     private void CheckAnchorsUsed()
     {
         foreach (var (tAnchor, tRect) in m_Grid.Anchors.OrderBy(a => a.Value.MinRow).ThenBy(a => a.Value.MinColumn))

@@ -292,7 +292,8 @@ internal sealed partial class SceneBuilder
         if (tAs == "trap")
         {
             tNode.AddComponent("RigidBody").Set("BodyType", new EnumValue("Kinematic"));
-            tNode.AddComponent("CircleCollider").Set("Radius", MathF.Min(tSize.X, tSize.Y) * 0.5f).Set("IsTrigger", true).MeantAsTrap = true;
+            // The blade fills a little less than its tile: hurt only where the teeth are drawn.
+            tNode.AddComponent("CircleCollider").Set("Radius", MathF.Min(tSize.X, tSize.Y) * SpriteNames.SawBladeRadius).Set("IsTrigger", true).MeantAsTrap = true;
         }
         var tSpin = tNode.AddComponent("UnitRotateBehaviour").Set("RotateSpeed", o.Float("speed", 5));
         tNode.Add(Sprite("Render", SpriteNames.Saw, Vector2.Zero, tSize));

@@ -46,15 +46,17 @@ internal sealed partial class SceneBuilder
         BuildStar();
         var (tHero, tShadow) = FindHeroes();
 
-        foreach (var tObject in m_Map.Objects) Guard(tObject.KindPosition, () => CreateObject(tObject));
-        foreach (var tBuilt in m_Objects.Values.ToList()) Guard(tBuilt.Source.IdPosition, () => Attach(tBuilt, new HashSet<BuiltObject>()));
+        foreach (var tObject in m_Map.Objects) Guard(() => CreateObject(tObject));
+        foreach (var tBuilt in m_Objects.Values.ToList()) Guard(() => Attach(tBuilt, new HashSet<BuiltObject>()));
         foreach (var tBuilt in m_Objects.Values)
-            foreach (var tAction in tBuilt.AfterParenting) Guard(tBuilt.Source.IdPosition, tAction);
-        foreach (var tBuilt in m_Objects.Values) Guard(tBuilt.Source.IdPosition, () => Link(tBuilt));
+            foreach (var tAction in tBuilt.AfterParenting) Guard(tAction);
+        foreach (var tBuilt in m_Objects.Values) Guard(() => Link(tBuilt));
 
         CheckPlatformParents();
         CheckPortalChains();
         CheckAnchorsUsed();
+        CheckWhoCanPass(tShadow.HasValue);
+        CheckMonsterSwitches();
         foreach (var tBuilt in m_Objects.Values)
             foreach (var tOption in tBuilt.Source.Unread())
                 Report(tOption.KeyPosition, $"'{tOption.Key}' does not apply to {tBuilt.Source.Kind} '{tBuilt.Source.Id}'");
@@ -66,7 +68,7 @@ internal sealed partial class SceneBuilder
         return new MapScene(m_Map, tRoots, tHero, tShadow);
     }
 
-    private void Guard(SourcePosition pPosition, Action pAction)
+    private void Guard(Action pAction)
     {
         try { pAction(); }
         catch (MapError e) { m_Diagnostics.Add(e.ToDiagnostic()); }
@@ -188,7 +190,8 @@ internal sealed partial class SceneBuilder
     private static SceneNode Sprite(string pName, string pSprite, Vector2 pPosition, Vector2? pScale = null)
     {
         var tNode = new SceneNode(pName) { Position = pPosition, Scale = pScale ?? Vector2.One };
-        tNode.AddComponent("SpriteRenderer").Set("Sprite", new AssetRef(SpriteNames.Asset(pSprite)));
+        tNode.AddComponent("SpriteRenderer").Set("Sprite", new AssetRef(SpriteNames.Asset(pSprite)))
+            .Set("SortingLayer", SpriteNames.SortingLayer).Set("OrderInLayer", SpriteNames.OrderOf(pSprite));
         return tNode;
     }
 

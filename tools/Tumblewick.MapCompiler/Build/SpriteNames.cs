@@ -17,6 +17,8 @@ public static class SpriteNames
     public const string PathDot = "PathDot";
     public const string Spikes = "Spikes";
     public const string Saw = "Saw";
+    /// <summary>Radius of the drawn blade, in tiles of the saw's size.</summary>
+    public const float SawBladeRadius = 0.42f;
     public const string SwitchBarClosed = "SwitchBar0";
     public const string SwitchBarOpen = "SwitchBar1";
     public const string SwitchButton = "ButtonIdle";
@@ -47,4 +49,21 @@ public static class SpriteNames
         "ScalePortal" + (pScaleType == "GravityArea" ? "Gravity" : pScaleType) + (pBegin ? "Begin" : "End");
 
     public static string Asset(string pSprite) => TilesAtlas + "#" + pSprite;
+
+    /// <summary>Every map sprite draws on this layer, behind the units.</summary>
+    public const string SortingLayer = "Level";
+
+    /// <summary>
+    /// Back to front within the level: see-through areas and auras, then walls and platforms, then the devices
+    /// on them, then what the hero collects.
+    /// </summary>
+    public static int OrderOf(string pSprite) => pSprite switch
+    {
+        GravityArea or ToolAura => 0,
+        _ when pSprite.StartsWith("GravityFlow", StringComparison.Ordinal) => 1,
+        _ when pSprite.StartsWith("Wall", StringComparison.Ordinal) || pSprite.StartsWith("Platform", StringComparison.Ordinal) && pSprite != PlatformHub => 10,
+        PlatformHub or Spikes or Saw => 11,
+        _ when pSprite.StartsWith("KeyIdle", StringComparison.Ordinal) || pSprite.StartsWith("StarIdle", StringComparison.Ordinal) => 30,
+        _ => 20,
+    };
 }

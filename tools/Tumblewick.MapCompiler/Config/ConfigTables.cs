@@ -90,14 +90,15 @@ public sealed class ConfigTables
             }
     }
 
-    /// <summary>Whether the point lies in (or on the edge of) a wall tile: a unit spawned there is stuck or dies at once.</summary>
+    /// <summary>
+    /// Whether the point lies inside a wall tile. A unit spawned against a wall, overlapping it, is pushed out by
+    /// the physics; one whose centre is in the wall is stuck there or dies at once.
+    /// </summary>
     private static bool InWall(MapGrid pGrid, float x, float y)
     {
         float tColumn = x + (pGrid.Width - 1) * 0.5f, tRow = (pGrid.Height - 1) * 0.5f - y;
-        for (int r = (int)MathF.Floor(tRow); r <= (int)MathF.Ceiling(tRow); r++)
-            for (int c = (int)MathF.Floor(tColumn); c <= (int)MathF.Ceiling(tColumn); c++)
-                if (pGrid.IsSolid(c, r) && MathF.Abs(c - tColumn) <= 0.5f && MathF.Abs(r - tRow) <= 0.5f) return true;
-        return false;
+        int c = (int)MathF.Round(tColumn), r = (int)MathF.Round(tRow);
+        return pGrid.IsSolid(c, r) && MathF.Abs(c - tColumn) < 0.5f && MathF.Abs(r - tRow) < 0.5f;
     }
 
     /// <summary>A text key missing from a language document shows the player a blank; reported as a warning

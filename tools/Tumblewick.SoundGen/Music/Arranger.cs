@@ -16,13 +16,15 @@ internal static class Arranger
         {
             var t0 = bar * pSong.Bar;
             var chord = pSong.Chords[bar];
-            Voices.Pad(track, t0, chord[1..], pSong.Bar, 0.2f);
+            // Bars 9 to 12 are the bridge: the arpeggio thins out and the pad swells, so the loop breathes.
+            var bridge = bar >= pSong.Bars / 2 && bar < pSong.Bars / 2 + 4;
+            Voices.Pad(track, t0, chord[1..], pSong.Bar, bridge ? 0.28f : 0.2f);
 
             var root = chord[0];
             Voices.Bass(track, t0, Voices.Hz(root - 12), pSong.Beat * 1.6, 0.42f);
             Voices.Bass(track, t0 + pSong.Beat * 2, Voices.Hz(bar % 2 == 0 ? root - 12 + 7 : root - 12), pSong.Beat * 1.6, 0.36f);
 
-            var step = pSong.Beat * pSong.ArpRate;
+            var step = pSong.Beat * pSong.ArpRate * (bridge ? 2 : 1);
             var count = (int)Math.Round(pSong.Bar / step);
             var tones = chord[1..].Select(n => n + 12).ToArray();
             for (var i = 0; i < count; i++)
@@ -36,7 +38,8 @@ internal static class Arranger
             {
                 for (var beat = 0; beat < 4; beat++)
                 {
-                    if (beat % 2 == 0 || (pSong.ArpRate > 0.3f && beat == 3 && bar % 2 == 1)) Voices.Kick(track, t0 + beat * pSong.Beat, 0.5f);
+                    var kick = bridge ? beat == 0 : beat % 2 == 0 || (pSong.ArpRate > 0.3f && beat == 3 && bar % 2 == 1);
+                    if (kick) Voices.Kick(track, t0 + beat * pSong.Beat, 0.5f);
                     Voices.Breath(track, noise, t0 + (beat + 0.5) * pSong.Beat, 0.06, 0.05f, 5500f, 0.018);
                     if (beat % 2 == 1) Voices.Breath(track, noise, t0 + beat * pSong.Beat, 0.12, 0.08f, 2400f, 0.04);
                 }

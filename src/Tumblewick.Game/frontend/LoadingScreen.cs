@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Maths;
+using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.UI;
+
+namespace Utils;
+
+/// <summary>
+/// Builds the loading screen under the persistent utilities object and hands its parts to the scene loader: a
+/// full-screen canvas drawn over everything, the chapter and level names, a row of five difficulty stars and the
+/// percentage line. Built in code because it must exist before any scene document has loaded.
+/// </summary>
+public static class LoadingScreen
+{
+    private const string UiAtlasBundle = "spriteatlas.uiatlas";
+    private const string UiAtlasAsset = "UIAtlas.spriteatlasv2";
+    private const int OverEverything = 1000;
+
+    private static readonly Colour Backdrop = new(0.055f, 0.05f, 0.09f);
+    private static readonly Colour StarGold = new(1f, 0.85f, 0.42f);
+
+    public static void build(UtilsSceneLoaderBehaviour pLoader, Transform pParent)
+    {
+        var atlas = pParent.Owner.World.Assets.Open(UiAtlasBundle)?.Load<SpriteAtlas>(UiAtlasAsset);
+
+        var panel = new SceneObject("LoadingPanel", pParent);
+        var canvas = panel.AddComponent<Canvas>();
+        canvas.SortingOrder = OverEverything;
+        panel.AddComponent<UiRect>();
+
+        var background = stretch(new SceneObject("Background", panel.Transform));
+        var backImage = background.AddComponent<UiImage>();
+        backImage.Sprite = atlas?.GetSprite("LoadingBg");
+        backImage.Colour = backImage.Sprite == null ? Backdrop : Colour.White;
+
+        pLoader.ChapterName = text(panel, "ChapterName", new Vector2(0f, 120f), 56f);
+        pLoader.LevelName = text(panel, "LevelName", new Vector2(0f, 40f), 36f);
+        pLoader.LoadingTxt = text(panel, "LoadingTxt", new Vector2(0f, -200f), 30f);
+
+        var stars = new SceneObject("Star", panel.Transform);
+        place(stars.AddComponent<UiRect>(), new Vector2(0f, -60f), new Vector2(5 * 72f, 64f));
+        var starSprite = atlas?.GetSprite("StarOn");
+        for (var i = 0; i < 5; i++)
+        {
+            var star = new SceneObject(i.ToString(CultureInfo.InvariantCulture), stars.Transform);
+            place(star.AddComponent<UiRect>(), new Vector2((i - 2) * 72f, 0f), new Vector2(60f, 60f));
+            var image = star.AddComponent<UiImage>();
+            image.Sprite = starSprite;
+            image.Colour = starSprite == null ? StarGold : Colour.White;
+            image.RaycastTarget = false;
+        }
+        pLoader.Star = stars.Transform;
+
+        pLoader.LoadingPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static SceneObject stretch(SceneObject pObject)
+    {
+        var rect = pObject.AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return pObject;
+    }
+
+    private static UiText text(SceneObject pPanel, string pName, Vector2 pPosition, float pSize)
+    {
+        var line = new SceneObject(pName, pPanel.Transform);
+        place(line.AddComponent<UiRect>(), pPosition, new Vector2(1200f, pSize * 1.6f));
+        var text = line.AddComponent<UiText>();
+        text.FontSize = pSize;
+        text.Outline = true;
+        return text;
+    }
+
+    private static void place(UiRect pRect, Vector2 pPosition, Vector2 pSize)
+    {
+        pRect.SizeDelta = pSize;
+        pRect.AnchoredPosition = pPosition;
+    }
+}

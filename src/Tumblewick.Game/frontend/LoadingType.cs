@@ -1,0 +1,10 @@
+namespace Utils;
+
+/// <summary>Which scene change the loader is making.</summary>
+public enum LoadingType
+{
+    Nothing = 0,
+    LoadingScene = 1,
+    BackToLobby = 2,
+    ChangeScene = 3,
+}

@@ -1,0 +1,231 @@
+using System.Globalization;
+using Common;
+using GameLogic;
+using GameLogic.Input;
+using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.Scenes;
+using Tumblewick.Engine.Tasks;
+using Tumblewick.Engine.UI;
+
+namespace Utils;
+
+/// <summary>
+/// Every change of scene: a level from the title screen, a replay or the next level inside the game scene, and
+/// the way back to the title. Each shows the loading screen, runs a task that loads and unloads the scenes in a
+/// fixed order and sets the level up between the loads, and closes the screen once the shown percentage has
+/// counted up to 100. It sits on the persistent utilities object, so its tasks outlive the scenes they replace.
+/// </summary>
+public sealed class UtilsSceneLoaderBehaviour : Behaviour
+{
+    public const string GameSceneName = "Fighting";
+    public const string LobbySceneName = "Start";
+    public const int LoadingPlusCount = 5;
+    private const int StarCount = 5;
+
+    public static UtilsSceneLoaderBehaviour? LoaderInstance { get; private set; }
+
+    public SceneObject? LoadingPanel;
+    public UiText? ChapterName;
+    public UiText? LevelName;
+    public UiText? LoadingTxt;
+    public Transform? Star;
+
+    private LoadingType m_CurrentLoadingType = LoadingType.Nothing;
+    private bool m_ShowLoading;
+    private string m_LoadingHint = "Loading...";
+    private int m_CurrentLoadingValue;
+    private int m_CurrentDisplayLoadingValue;
+
+    // From the first call of a transition to the closing of its screen. A change asked for meanwhile (a level
+    // with no keys is passed while it still loads) waits here and starts when the screen closes; any further
+    // request before then is refused, so one level end never turns into two level changes.
+    private bool m_Transitioning;
+    private (LoadingType Type, string LevelName, IEnumerator<TaskWait?> Thread)? m_Pending;
+
+    public LoadingType CurrentLoadingType => m_CurrentLoadingType;
+
+    /// <summary>A transition is under way: its screen is up or closing, or another waits for it.</summary>
+    public bool IsLoading => m_Transitioning;
+
+    public int DisplayLoadingValue => m_CurrentDisplayLoadingValue;
+
+    protected override void Awake() => LoaderInstance = this;
+
+    protected override void OnDestroy()
+    {
+        if (LoaderInstance == this) LoaderInstance = null;
+    }
+
+    public bool loadGameScene(string pSceneName) =>
+        begin(LoadingType.LoadingScene, pSceneName, loadGameSceneThread(pSceneName));
+
+    public bool changeSceneInGame(string pOldScene, string pNewScene) =>
+        begin(LoadingType.ChangeScene, pNewScene, changeSceneInGameThread(pOldScene, pNewScene));
+
+    public bool backToLobbyScene() => begin(LoadingType.BackToLobby, "0", backToLobbySceneThread());
+
+    private bool begin(LoadingType pType, string pLevelName, IEnumerator<TaskWait?> pThread)
+    {
+        if (m_Transitioning)
+        {
+            if (m_Pending != null)
+            {
+                LogSys.LogWarning("场景切换中,忽略:", pType, pLevelName);
+                return false;
+            }
+            m_Pending = (pType, pLevelName, pThread);
+            return true;
+        }
+        m_Transitioning = true;
+        m_CurrentLoadingType = pType;
+        showHint(pLevelName);
+        initLoading();
+        StartTask(pThread);
+        return true;
+    }
+
+    public void showHint(string pLevelName)
+    {
+        var model = ResourcesModel.getInstance();
+        int.TryParse(pLevelName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n);
+        if (n == 0)
+        {
+            setText(ChapterName, model.getLanguageText("GameUI", "Lobby", "MenuName"));
+            setText(LevelName, model.getLanguageText("GameUI", "Lobby", "MenuReadme"));
+            Utils.setObjectVisible(Star?.Owner, false);
+            return;
+        }
+
+        var chapter = n / 1000 - n / 100000 * 100;
+        setText(ChapterName, model.getLanguageText("ChapterHint", chapter.ToString(CultureInfo.InvariantCulture)));
+        setText(LevelName, model.getLanguageText("LevelHint", n.ToString(CultureInfo.InvariantCulture)));
+        Utils.setObjectVisible(Star?.Owner, true);
+        var starText = model.ChapterInformationData[pLevelName]?["StarLevel"]?.ToText();
+        int.TryParse(starText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stars);
+        for (var i = 0; i < StarCount; i++)
+            Utils.setObjectVisible(Star?.Find(i.ToString(CultureInfo.InvariantCulture))?.Owner, i < stars);
+    }
+
+    public void initLoading()
+    {
+        m_LoadingHint = ResourcesModel.getInstance().getLanguageText("Common", "LoadingHint");
+        m_CurrentLoadingValue = 0;
+        m_CurrentDisplayLoadingValue = 1;
+        setText(LoadingTxt, m_LoadingHint + "1%");
+        Utils.setObjectVisible(LoadingPanel, true);
+        m_ShowLoading = true;
+        GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.NotValid);
+    }
+
+    protected override void Update()
+    {
+        if (!m_ShowLoading || m_CurrentDisplayLoadingValue >= m_CurrentLoadingValue) return;
+        m_CurrentDisplayLoadingValue = Math.Min(m_CurrentLoadingValue, m_CurrentDisplayLoadingValue + LoadingPlusCount);
+        setText(LoadingTxt, m_LoadingHint + m_CurrentDisplayLoadingValue.ToString(CultureInfo.InvariantCulture) + "%");
+        if (m_CurrentDisplayLoadingValue >= 100) StartTask(endLoading());
+    }
+
+    private IEnumerator<TaskWait?> loadGameSceneThread(string pSceneName)
+    {
+        var global = GlobalData.getInstance();
+        global.CurrentGamePlayScene = pSceneName;
+        var mapScene = mapSceneOf(pSceneName);
+        yield return TaskWait.Seconds(0.05f);
+
+        var game = World.Scenes.LoadScene(GameSceneName);
+        m_CurrentLoadingValue = 30;
+        yield return TaskWait.Seconds(0.15f);
+        if (!game.IsDone) yield return TaskWait.For(game);
+
+        var map = World.Scenes.LoadSceneAdditive(mapScene);
+        m_CurrentLoadingValue = 60;
+        yield return TaskWait.Seconds(0.15f);
+        if (!map.IsDone) yield return TaskWait.For(map);
+
+        GameController.getInstance().initSceneResources(GameBehaviour.GameInstance);
+        m_CurrentLoadingValue = 90;
+        yield return TaskWait.Seconds(0.15f);
+
+        GameController.getInstance().initLogic(GameBehaviour.GameInstance);
+        m_CurrentLoadingValue = 100;
+    }
+
+    private IEnumerator<TaskWait?> changeSceneInGameThread(string pOldScene, string pNewScene)
+    {
+        GameController.getInstance().exitGameLogic();
+        m_CurrentLoadingValue = 20;
+        yield return TaskWait.Seconds(0.15f);
+
+        GlobalData.getInstance().CurrentGamePlayScene = pNewScene;
+        var oldMap = World.Scenes.GetScene(mapSceneOf(pOldScene));
+        if (oldMap != null)
+        {
+            var unload = World.Scenes.UnloadScene(oldMap);
+            m_CurrentLoadingValue = 40;
+            yield return TaskWait.For(unload);
+        }
+        m_CurrentLoadingValue = 40;
+
+        var map = World.Scenes.LoadSceneAdditive(mapSceneOf(pNewScene));
+        m_CurrentLoadingValue = 60;
+        yield return TaskWait.Seconds(0.15f);
+        if (!map.IsDone) yield return TaskWait.For(map);
+
+        GameController.getInstance().initSceneResources(GameBehaviour.GameInstance);
+        m_CurrentLoadingValue = 90;
+        yield return TaskWait.Seconds(0.15f);
+
+        GameController.getInstance().initLogic(GameBehaviour.GameInstance);
+        m_CurrentLoadingValue = 100;
+    }
+
+    private IEnumerator<TaskWait?> backToLobbySceneThread()
+    {
+        GameController.getInstance().exitGameLogic();
+        m_CurrentLoadingValue = 70;
+        yield return TaskWait.Seconds(0.15f);
+
+        World.Scenes.LoadScene(LobbySceneName);
+        m_CurrentLoadingValue = 100;
+    }
+
+    private IEnumerator<TaskWait?> endLoading()
+    {
+        m_ShowLoading = false;
+        yield return TaskWait.Seconds(0.1f);
+
+        m_Transitioning = false;
+        if (m_Pending is { } next)
+        {
+            // The level that just loaded has already ended: go straight on, keeping the screen up.
+            m_Pending = null;
+            begin(next.Type, next.LevelName, next.Thread);
+            yield break;
+        }
+
+        Utils.setObjectVisible(LoadingPanel, false);
+        var controller = GameOperator.getInstance().ControllerInstance;
+        if (m_CurrentLoadingType == LoadingType.BackToLobby)
+        {
+            controller?.setInputPhase(InputPhase.UI);
+        }
+        else
+        {
+            controller?.setInputPhase(InputPhase.Game);
+            GameController.getInstance().beginLogic();
+        }
+    }
+
+    private static string mapSceneOf(string pLevelID)
+    {
+        var record = ResourcesModel.getInstance().ChapterInformationData[pLevelID];
+        var map = record?["MapSceneID"]?.ToText();
+        if (string.IsNullOrEmpty(map)) LogSys.LogError("关卡没有地图场景:", pLevelID);
+        return map ?? "";
+    }
+
+    private static void setText(UiText? pText, string pValue)
+    {
+        if (pText != null) pText.Text = pValue;
+    }
+}

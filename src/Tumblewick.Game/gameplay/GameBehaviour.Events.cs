@@ -1,0 +1,77 @@
+using Common;
+using GameLogic.GameParments;
+using GameLogic.Input;
+using Tumblewick.Engine.Json;
+using Utils;
+
+namespace GameLogic;
+
+// The four level events. They run from the flush of deferred events, so always between two passes of the
+// level loop, never inside the pass that sent them.
+public sealed partial class GameBehaviour
+{
+    private void deadInGame(object? pTarget, object?[]? pParments)
+    {
+        GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.NotValid);
+        GameController.getInstance().stopLogic();
+    }
+
+    private void replayGame(object? pTarget, object?[]? pParments)
+    {
+        increasetAdPageCount();
+        setMusicSpeed(1f);
+        var global = GlobalData.getInstance();
+        global.ReplayCount++;
+        UtilsSceneLoaderBehaviour.LoaderInstance?.changeSceneInGame(global.CurrentGamePlayScene, global.CurrentGamePlayScene);
+    }
+
+    private void playNextGame(object? pTarget, object?[]? pParments)
+    {
+        increasetAdPageCount();
+        var global = GlobalData.getInstance();
+        global.ReplayCount = 0;
+        GameController.getInstance().stopLogic();
+        Utils.Utils.setObjectVisible(global.TimerCounter?.Owner, false);
+        setMusicSpeed(1f);
+
+        var current = global.CurrentGamePlayScene;
+        var chapters = ResourcesModel.getInstance().ChapterInformationData;
+        var next = chapters[current]?["NextLevel"]?.ToText();
+        if (string.IsNullOrEmpty(next))
+        {
+            // A last level with no successor: nothing to unlock, back to the title.
+            LogSys.LogWarning("关卡没有下一关:", current);
+            backToLobby(pTarget, pParments);
+            return;
+        }
+
+        var store = LocalStoreModel.getInstance();
+        if (next == ConfigParments.EndLevelID && !store.isPassAllLevel())
+        {
+            store.setPassAllLevel();
+            global.PassAllLevelHint = true;
+        }
+        store.setUnlockLevelID(next);
+
+        if (chapters[next] == null)
+        {
+            backToLobby(pTarget, pParments);
+            return;
+        }
+        store.setLastPlayLevelID(next);
+        UtilsSceneLoaderBehaviour.LoaderInstance?.changeSceneInGame(current, next);
+    }
+
+    private void backToLobby(object? pTarget, object?[]? pParments)
+    {
+        increasetAdPageCount();
+        GlobalData.getInstance().ReplayCount = 0;
+        GameController.getInstance().stopLogic();
+        UtilsSceneLoaderBehaviour.LoaderInstance?.backToLobbyScene();
+    }
+
+    // Advertising pages and the music speed belong to the platform services and the audio; each plugs in here
+    // from a GameBehaviour.*.cs file beside its code.
+    partial void increasetAdPageCount();
+    partial void setMusicSpeed(float pSpeed);
+}

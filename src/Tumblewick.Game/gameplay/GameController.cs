@@ -1,0 +1,95 @@
+using Common;
+using GameLogic.CameraLogic;
+using GameLogic.Entity;
+using GameLogic.GamePlay;
+using GameLogic.LevelComponent;
+using GameLogic.ScriptObjectPool;
+using GameLogic.System;
+using Utils;
+
+namespace GameLogic;
+
+/// <summary>
+/// The in-level lifecycle: resources, set-up, the level loop, pausing and the fixed-order tear-down. One for the
+/// process; a level lives between <see cref="initLogic"/> and <see cref="exitGameLogic"/>.
+/// </summary>
+public sealed partial class GameController
+{
+    private static GameController? m_Instance;
+
+    /// <summary>A level's logic is set up and not yet torn down.</summary>
+    public bool GamePlaying;
+
+    private bool m_PauseGameLogic;
+
+    private GameController() { }
+
+    public static GameController getInstance() => m_Instance ??= new GameController();
+
+    /// <summary>The level loop is suspended (settings panel open, level ended). Only this class sets it.</summary>
+    public bool PauseGameLogic => m_PauseGameLogic;
+
+    public void initSceneResources(GameBehaviour? pController)
+    {
+        var pools = SceneObjectPoolManager.getInstance();
+        pools.initManager(pController?.SceneObjectPoolRoot);
+        foreach (var (key, template) in ResourcesModel.getInstance().PrefabDic) pools.addSceneObjectPool(key, template);
+    }
+
+    public void initLogic(GameBehaviour? pController)
+    {
+        LevelComponentManager.getInstance().initManager(pController?.GameRoot);
+        SystemManager.getInstance().initializeSystem();
+        EntityManager.getInstance().initManager();
+        initGroupManager();
+        if (pController?.GameCamera != null)
+            CameraController.getInstance().setCamera(pController.GameCamera, GlobalData.getInstance().LastLevelID);
+        GamePlayController.getInstance().initController(pController?.GameRoot, pController?.CanvasRoot,
+            GlobalData.getInstance().CurrentGamePlayScene);
+        GamePlaying = true;
+        m_PauseGameLogic = false;
+    }
+
+    public void beginLogic() => m_PauseGameLogic = false;
+
+    public void pauseLogic()
+    {
+        m_PauseGameLogic = true;
+        EntityManager.getInstance().pauseUnitMove();
+    }
+
+    public void resumeLogic() => m_PauseGameLogic = false;
+
+    public void stopLogic() => pauseLogic();
+
+    public void updateLogic(float dt)
+    {
+        if (!GamePlaying || m_PauseGameLogic) return;
+        GamePlayController.getInstance().updateController(dt);
+        LevelComponentManager.getInstance().updateManager(dt);
+        SystemManager.getInstance().updateSystem(dt);
+        updateGroupManager(dt);
+        EntityManager.getInstance().updateManager(dt);
+        CameraController.getInstance().updateController(dt);
+    }
+
+    public void exitGameLogic()
+    {
+        GamePlaying = false;
+        GamePlayController.getInstance().exitGamePlay();
+        LevelComponentManager.getInstance().exitGame();
+        CameraController.getInstance().clearup();
+        clearGroupManager();
+        EntityManager.getInstance().clearManager();
+        SystemManager.getInstance().cleanupSystem();
+        ObjectManager.getInstance().ClearPool();
+        SceneObjectPoolManager.getInstance().deleteAllSceneObjectPool();
+        ResourcesReader.getInstance().clearupResources();
+    }
+
+    // The monster and bullet spawn groups have a manager of their own, which plugs itself in here from a
+    // GameController.*.cs file beside it; until then a level simply has no groups.
+    partial void initGroupManager();
+    partial void updateGroupManager(float dt);
+    partial void clearGroupManager();
+}

@@ -1,0 +1,319 @@
+using System.Numerics;
+using Common;
+using GameLogic.Entity;
+using GameLogic.GameParments;
+using GameLogic.Input;
+using GameLogic.LevelComponent;
+using GameLogic.ScriptObjectPool;
+using Tumblewick.Engine;
+using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Json;
+using Tumblewick.Engine.Scene;
+using Utils;
+
+namespace GameLogic.GamePlay;
+
+/// <summary>
+/// The rules of a level: builds the heroes, traps, groups and star from the level's chapter record, applies the
+/// level objects to the units touching them on every pass of the level loop, and turns the end of an attempt
+/// (every key triggered, the hero's death, a restart) into the deferred level events, each at most once.
+/// </summary>
+/// <remarks>
+/// The level objects' own rules live in GamePlayController.*.cs beside this file, one per kind, in the order
+/// <see cref="updateController"/> calls them.
+/// </remarks>
+public sealed partial class GamePlayController
+{
+    public const string HeroUnitID = "101001";
+    public const string TrapUnitID = "301001";
+    public const string StarTag = "Star";
+    public const string RenderChildName = "Render";
+    public const string CollectStarSound = "Audio.collect_star";
+    public const string CollectSuccessSound = "Audio.collect_success";
+
+    private static GamePlayController? m_Instance;
+
+    public bool HeroDeadValid = true;
+    public bool HeroClearingValid = true;
+
+    private SceneObject? m_GameRoot;
+    private JsonValue? m_ChapterData;
+    private InputLogic? m_CurrentInputLogic;
+    private readonly List<Vector2> m_HeroInitPosList = new();
+    private readonly List<Vector2> m_HeroInitGravityList = new();
+    private bool m_GamePlaying;
+    private string m_LevelID = "";
+    private Transform? m_StarTrans;
+    private bool m_HaveEatStar;
+
+    // Set once the pass event is sent: a pass and a death or restart in the same attempt would both swap the level.
+    private bool m_LevelEnded;
+
+    private GamePlayController() { }
+
+    public static GamePlayController getInstance() => m_Instance ??= new GamePlayController();
+
+    /// <summary>The rules run and commands are taken: the level is built and its hero has not died.</summary>
+    public bool GamePlaying => m_GamePlaying;
+
+    public string LevelID => m_LevelID;
+
+    public bool HaveEatStar => m_HaveEatStar;
+
+    public InputLogic? CurrentInputLogic => m_CurrentInputLogic;
+
+    public void initController(SceneObject? pGameRoot, SceneObject? pCanvasRoot, string pLevelID)
+    {
+        // A level that fails to build must not run the rules of the one before it.
+        m_GamePlaying = false;
+        m_GameRoot = pGameRoot;
+        m_ChapterData = ResourcesModel.getInstance().ChapterInformationData[pLevelID];
+        m_HeroInitPosList.Clear();
+        m_HeroInitGravityList.Clear();
+        m_CurrentInputLogic = new InputLogic();
+
+        m_LevelID = pLevelID;
+        m_HaveEatStar = false;
+        m_LevelEnded = false;
+        HeroDeadValid = HeroClearingValid = true;
+
+        m_StarTrans = null;
+        var star = World.Current?.FindWithTag(StarTag);
+        if (star != null)
+        {
+            if (LocalStoreModel.getInstance().hasStar(pLevelID)) Utils.Utils.setObjectVisible(star, false);
+            else m_StarTrans = star.Transform;
+        }
+
+        if (m_ChapterData == null)
+        {
+            LogSys.LogError("关卡没有配置:", pLevelID);
+            return;
+        }
+
+        m_HeroInitPosList.AddRange(ConfigUtils.parseVector2List(ConfigUtils.readText(m_ChapterData, "HeroBornPosition")));
+        m_HeroInitGravityList.AddRange(ConfigUtils.parseVector2List(ConfigUtils.readText(m_ChapterData, "HeroInitGravity")));
+
+        var heroes = GamePlayModel.getInstance().HeroList;
+        var hero = createHero(HeroUnitID, m_HeroInitPosList[0], m_HeroInitGravityList[0], false);
+        if (hero != null) heroes.Add(hero);
+        if (ConfigUtils.readInt(m_ChapterData, "IsHaveShadow") != 0 && m_HeroInitPosList.Count > 1 && m_HeroInitGravityList.Count > 1)
+        {
+            var shadow = createHero(HeroUnitID, m_HeroInitPosList[1], m_HeroInitGravityList[1], true);
+            if (shadow != null) heroes.Add(shadow);
+        }
+
+        if (pCanvasRoot != null) setGamePlayUI(pCanvasRoot, pLevelID);
+
+        createTrap();
+        createMonsterGroup();
+        createBullet();
+
+        m_GamePlaying = true;
+    }
+
+    private HeroEntity? createHero(string pHeroID, Vector2 pInitPos, Vector2 pInitGravity, bool pIsShadow)
+    {
+        var record = ResourcesModel.getInstance().UnitInformationData[pHeroID];
+        if (record == null)
+        {
+            LogSys.LogError("没有单位配置:", pHeroID);
+            return null;
+        }
+        var heroObject = SceneObjectPoolManager.getInstance().getSceneObject(ConfigUtils.readText(record, "UnitPrefabKey"));
+        if (heroObject == null) return null;
+
+        if (m_GameRoot != null) heroObject.Transform.SetParent(m_GameRoot.Transform, false);
+        heroObject.Transform.Position = pInitPos;
+        heroObject.Transform.LocalRotation = 0f;
+        heroObject.Transform.LocalScale = Vector2.One;
+
+        var hero = ObjectPool<HeroEntity>.getInstance().getNewObject();
+        hero.setHero(pHeroID, record, heroObject, pInitGravity);
+        hero.startEntity();
+        if (hero.UnitCheckScript != null) hero.UnitCheckScript.IsShadow = pIsShadow;
+
+        var render = heroObject.Transform.Find(RenderChildName)?.Owner.GetComponent<SpriteRenderer>();
+        if (render != null) render.Colour = pIsShadow ? EntityParments.ShadowColor : Tumblewick.Engine.Maths.Colour.White;
+        return hero;
+    }
+
+    public void createTrap()
+    {
+        var record = ResourcesModel.getInstance().UnitInformationData[TrapUnitID];
+        if (record == null) return;
+        var traps = LevelComponentManager.getInstance().TrapCheckList;
+        for (var i = 0; i < traps.Count; i++)
+        {
+            var trap = ObjectPool<TrapEntity>.getInstance().getNewObject();
+            trap.setTrapEntity(TrapUnitID, record, traps[i].Owner);
+            trap.startEntity();
+        }
+    }
+
+    public void createMonsterGroup()
+    {
+        if (m_ChapterData == null || !m_ChapterData.HasMember("MonsterGroupIDList")) return;
+        foreach (var id in ConfigUtils.parseIdList(ConfigUtils.readText(m_ChapterData, "MonsterGroupIDList")))
+            startMonsterGroup(id.Trim());
+    }
+
+    public void createBullet()
+    {
+        if (m_ChapterData == null || !m_ChapterData.HasMember("BulletGroupIDList")) return;
+        foreach (var id in ConfigUtils.parseIdList(ConfigUtils.readText(m_ChapterData, "BulletGroupIDList")))
+            startBulletGroup(id.Trim());
+    }
+
+    /// <summary>This frame's input as commands, executed at once. Nothing happens once the attempt is over.</summary>
+    public void receiveInput()
+    {
+        if (!m_GamePlaying || m_CurrentInputLogic == null) return;
+        var controller = GameOperator.getInstance().ControllerInstance;
+        if (controller == null) return;
+
+        var move = controller.MoveVector;
+        if (move.Length() > InputParments.ValidThreshold)
+            m_CurrentInputLogic.addCommand(newCommand(CommandType.Move, normalise(move)));
+        if (controller.PressA) m_CurrentInputLogic.addCommand(newCommand(CommandType.SkillA, Vector2.Zero));
+        if (controller.PressB) m_CurrentInputLogic.addCommand(newCommand(CommandType.SkillB, Vector2.Zero));
+        if (controller.PressX) m_CurrentInputLogic.addCommand(newCommand(CommandType.SkillX, Vector2.Zero));
+        m_CurrentInputLogic.executeCommand();
+    }
+
+    private static Vector2 normalise(Vector2 pVector)
+    {
+        var length = pVector.Length();
+        return length > 0.00001f ? pVector / length : Vector2.Zero;
+    }
+
+    private static CommandStruct newCommand(CommandType pType, Vector2 pParment)
+    {
+        var command = ObjectPool<CommandStruct>.getInstance().getNewObject();
+        command.setCommandStruct(pType, pParment);
+        return command;
+    }
+
+    public void updateController(float dt)
+    {
+        if (!m_GamePlaying) return;
+        applyPortals();
+        applyGravityChangers();
+        applyScalePortals();
+        applyItemTools();
+        applyGravityAreas();
+        updateGamePlayUI(dt);
+        checkStar();
+        applyMonsterSwitches();
+        applyTimedHazards();
+
+        var passed = true;
+        checkKeys(ref passed);
+        if (passed) passLevel();
+    }
+
+    private void checkStar()
+    {
+        if (m_StarTrans == null) return;
+        var heroes = GamePlayModel.getInstance().HeroList;
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            var hero = heroes[i];
+            if (hero.UnitCheckScript == null || hero.UnitCheckScript.IsShadow || hero.UnitObject == null) continue;
+            if (!MathUtils.JudgeInCircle(hero.UnitObject.Transform.Position, m_StarTrans.Position, EntityParments.StarRadius)) continue;
+            Utils.Utils.setObjectVisible(m_StarTrans.Owner, false);
+            m_StarTrans = null;
+            m_HaveEatStar = true;
+            GamePlayTrace.record(GamePlayTrace.StarTaken, m_LevelID);
+            playEffect(CollectStarSound);
+            return;
+        }
+    }
+
+    private void passLevel()
+    {
+        // The next-level handler stops the loop before the next pass; this guards the passes in between.
+        if (m_LevelEnded) return;
+        m_LevelEnded = true;
+        triggerPassAchievement(m_LevelID, m_HaveEatStar);
+        if (m_HaveEatStar) LocalStoreModel.getInstance().setStar(m_LevelID);
+        playEffect(CollectSuccessSound);
+        sendLevelEvent(GameBehaviour.PlayNextGameEventName);
+    }
+
+    /// <summary>The hero's death: the first hero to die ends the attempt, the shadow's death too.</summary>
+    public void stopGamePlay()
+    {
+        if (!HeroDeadValid) return;
+        EntityManager.getInstance().stopUnitMove();
+        m_GamePlaying = false;
+        GamePlayTrace.record(GamePlayTrace.Death, m_LevelID);
+        sendLevelEvent(GameBehaviour.DeadInGameEventName);
+        HeroDeadValid = false;
+    }
+
+    /// <summary>The dead hero's clearing has finished: ask for the level again, once.</summary>
+    public void replayGame()
+    {
+        if (!HeroClearingValid) return;
+        HeroClearingValid = false;
+        sendLevelEvent(GameBehaviour.ReplayGameEventName);
+    }
+
+    /// <summary>
+    /// The player asked to start again: the same path as a death followed at once by its replay, with no wait
+    /// for the clearing. Refused once the attempt has ended in any way, so it never doubles a level change.
+    /// </summary>
+    public bool restartLevel()
+    {
+        if (!m_GamePlaying || m_LevelEnded || !HeroDeadValid || !HeroClearingValid) return false;
+        stopGamePlay();
+        replayGame();
+        return true;
+    }
+
+    public void exitGamePlay()
+    {
+        m_GameRoot = null;
+        m_StarTrans = null;
+        m_ChapterData = null;
+        m_CurrentInputLogic = null;
+        m_HeroInitPosList.Clear();
+        m_HeroInitGravityList.Clear();
+        GamePlayModel.getInstance().resetModel();
+    }
+
+    private void sendLevelEvent(string pEventName)
+    {
+        GamePlayTrace.record(GamePlayTrace.EventSent, pEventName);
+        GlobalEventDispatcher.getInstance().dispatchAsyncEvent(pEventName, this, null);
+    }
+
+    private void playEffect(string pSoundKey)
+    {
+        GamePlayTrace.record(GamePlayTrace.Sound, pSoundKey);
+        playEffectSound(pSoundKey);
+    }
+
+    // The level objects, one hook per kind, in the order of the rules. Each is filled in by the
+    // GamePlayController.<Kind>.cs file of this folder once that kind of object exists in the game.
+    partial void applyPortals();
+    partial void applyGravityChangers();
+    partial void applyScalePortals();
+    partial void applyItemTools();
+    partial void applyGravityAreas();
+    partial void applyMonsterSwitches();
+    partial void applyTimedHazards();
+
+    /// <summary>Triggers the keys the heroes reach and clears <paramref name="pPassed"/> while one is left.</summary>
+    partial void checkKeys(ref bool pPassed);
+
+    // The HUD, the spawn groups, the sound effects and the achievements belong to their own subsystems, which
+    // plug in here from GamePlayController.*.cs files beside their code.
+    partial void setGamePlayUI(SceneObject pCanvasRoot, string pLevelID);
+    partial void updateGamePlayUI(float dt);
+    partial void startMonsterGroup(string pGroupID);
+    partial void startBulletGroup(string pGroupID);
+    partial void playEffectSound(string pSoundKey);
+    partial void triggerPassAchievement(string pLevelID, bool pHaveEatStar);
+}

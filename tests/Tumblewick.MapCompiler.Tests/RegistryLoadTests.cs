@@ -1,0 +1,80 @@
+using System.Text.Json.Nodes;
+using GameLogic.LevelComponent;
+using Tumblewick.Engine.Documents;
+using Tumblewick.Game.Core;
+using Tumblewick.Headless;
+
+namespace Tumblewick.MapCompiler.Tests;
+
+/// <summary>A compiled map loaded by the engine, and what the game's level registry finds in it.</summary>
+public sealed class RegistryLoadTests : IDisposable
+{
+    private readonly string m_Assets = Path.Combine(Path.GetTempPath(), "tumblewick-load-" + Guid.NewGuid().ToString("N"));
+
+    public RegistryLoadTests()
+    {
+        // The scene names sprites of the tiles atlas, so the atlas goes beside it.
+        string tShipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "spriteatlas.tilesatlas");
+        Directory.CreateDirectory(Path.Combine(m_Assets, "scenes"));
+        Directory.CreateDirectory(Path.Combine(m_Assets, "spriteatlas.tilesatlas"));
+        foreach (var tFile in Directory.GetFiles(tShipped))
+            File.Copy(tFile, Path.Combine(m_Assets, "spriteatlas.tilesatlas", Path.GetFileName(tFile)));
+    }
+
+    public void Dispose()
+    {
+        LevelComponentManager.getInstance().exitGame();
+        Directory.Delete(m_Assets, true);
+    }
+
+    /// <summary>
+    /// This test is about walls, platforms and traps. Sprites are named as parts of the atlas ("atlas#Sprite"),
+    /// which the engine does not resolve yet, and other level objects may not be built yet: both are checked
+    /// elsewhere (the atlas names, and the full load of every map scene), so they are left out here.
+    /// </summary>
+    private static string WithWallsAndTrapsOnly(string pScene)
+    {
+        HeadlessContent.Prepare();
+        var tJson = JsonNode.Parse(pScene)!.AsObject();
+        foreach (var tObject in TestMaps.AllObjects(tJson))
+        {
+            if (tObject["components"] is not JsonArray tComponents) continue;
+            foreach (var tComponent in tComponents.Where(c => ComponentRegistry.Find((string)c!["type"]!) == null).ToList())
+                tComponents.Remove(tComponent);
+            foreach (var tComponent in tComponents) (tComponent!["fields"] as JsonObject)?.Remove("Sprite");
+        }
+        return tJson.ToJsonString();
+    }
+
+    [Fact]
+    public void WallsPlatformsAndSpikesReachTheRegistry()
+    {
+        // A hollow room (two outlines: the outside and the inside), a pillar, two platforms and two runs of spikes.
+        var (tScene, tDiagnostics) = TestMaps.Compile(TestMaps.Room(
+            "#H..*..K#\n#..aa.b.#\n#...#...#\n#^^^#..^#", "platform lift at=a type=move to=6,2 auto\nplatform step at=b"));
+        Assert.True(tScene != null, string.Join("\n", tDiagnostics));
+        File.WriteAllText(Path.Combine(m_Assets, "scenes", "MapLoadTest.scene"), WithWallsAndTrapsOnly(tScene!));
+
+        HeadlessContent.Prepare();
+        using var tLog = new LogCapture();
+        using var tHost = new HeadlessHost();
+        tHost.World.Assets.Root = m_Assets;
+        var tLoad = tHost.World.Scenes.LoadScene("MapLoadTest");
+        for (int i = 0; i < 60 && !tLoad.IsDone; i++) tHost.RunFrame();
+        Assert.True(tLoad.IsDone);
+        var tLoadErrors = tLog.Take();
+        Assert.True(tLoadErrors.Count == 0, string.Join("\n", tLoadErrors));
+
+        var tRegistry = LevelComponentManager.getInstance();
+        tRegistry.exitGame();
+        tRegistry.initManager(null);
+        // Walls: the room's outside, its inside with the pillar joined to the floor; then the two platforms.
+        Assert.Equal(new[] { "Wall0", "Wall1", "lift", "step" }, tRegistry.StaticCheckList.Select(s => s.Owner.Name));
+        Assert.Equal(2, tRegistry.TrapCheckList.Count);
+        Assert.Equal(6, tRegistry.WallAndTrapChekcList.Count);
+        var tLift = tRegistry.StaticCheckList[2];
+        Assert.Equal(StaticType.Move, tLift.CurrentStaticType);
+        Assert.True(tLift.AutoMove);
+        Assert.Equal(new System.Numerics.Vector2(2, 0.5f), tLift.EndPoint);
+    }
+}

@@ -1,0 +1,1 @@
+return Tumblewick.Runner.RunnerCommand.run(args, Console.Out, Console.Error);
