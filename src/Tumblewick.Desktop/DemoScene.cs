@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tumblewick.Engine;
+using Tumblewick.Engine.Audio;
 using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Maths;
+using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.UI;
 
@@ -29,7 +31,9 @@ internal static class DemoScene
             Sprite(pWorld, "Ground", atlas, "Block", new Vector2(x, -4.5f), new Colour(0.35f, 0.62f, 0.3f), "Level");
 
         // Tested: a red block 1.5 units wide centred on world (-6, 1).
-        Sprite(pWorld, "RedBlock", atlas, "Block", new Vector2(-6f, 1f), new Colour(1f, 0f, 0f), "Level").Transform.LocalScale = new Vector2(1.5f);
+        var red = Sprite(pWorld, "RedBlock", atlas, "Block", new Vector2(-6f, 1f), new Colour(1f, 0f, 0f), "Level");
+        red.Transform.LocalScale = new Vector2(1.5f);
+        red.AddComponent(new BoxCollider { Size = Vector2.One }); // something for the physics debug view (F3)
 
         var spinner = Sprite(pWorld, "Spinner", atlas, "Block", new Vector2(6f, 1f), new Colour(0.3f, 0.5f, 1f), "Level");
         spinner.AddComponent<DemoSpin>();
@@ -44,10 +48,26 @@ internal static class DemoScene
         mirrored.GetComponent<SpriteRenderer>()!.FlipX = true;
         mirrored.AddComponent(new Animator { Atlas = atlas, Speed = 0.5f });
 
-        BuildCanvas(pWorld, atlas);
+        // Tested: a short tone plays at start, so the sound recording of a window run is not silent.
+        var speaker = new SceneObject("Speaker", pWorld: pWorld).AddComponent(new AudioSource { Clip = Tone(660f, 0.4f), Volume = 0.6f });
+        speaker.Play();
+
+        BuildCanvas(pWorld, atlas, speaker);
     }
 
-    private static void BuildCanvas(World pWorld, SpriteAtlas pAtlas)
+    /// <summary>A sine tone with a short fade at both ends (no clicks).</summary>
+    internal static AudioClip Tone(float pFrequency, float pSeconds, int pSampleRate = 22050)
+    {
+        var samples = new short[(int)(pSeconds * pSampleRate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var fade = MathF.Min(1f, MathF.Min(i, samples.Length - i) / (0.01f * pSampleRate));
+            samples[i] = (short)(MathF.Sin(MathF.Tau * pFrequency * i / pSampleRate) * 12000f * fade);
+        }
+        return AudioClip.FromSamples(samples, pSampleRate, 1, $"tone {pFrequency} Hz");
+    }
+
+    private static void BuildCanvas(World pWorld, SpriteAtlas pAtlas, AudioSource pSpeaker)
     {
         var canvasObject = new SceneObject("Canvas", pWorld: pWorld);
         canvasObject.AddComponent<Canvas>();
@@ -94,8 +114,13 @@ internal static class DemoScene
 
         var clicks = 0;
         var jump = Button(canvas, "Jump", "Jump / 跳跃", new Vector2(400, 320));
-        jump.Clicked += () => statusText.Text = $"Jump pressed {++clicks} times";
+        jump.Clicked += () =>
+        {
+            statusText.Text = $"Jump pressed {++clicks} times";
+            pSpeaker.Play();
+        };
         var reset = Button(canvas, "Reset", "Reset", new Vector2(640, 320));
+        reset.IsBackButton = true;
         reset.Clicked += () => { clicks = 0; statusText.Text = "Reset"; slider.Value = 0.5f; };
         var disabled = Button(canvas, "Disabled", "Disabled", new Vector2(880, 320));
         disabled.Interactable = false;

@@ -2,9 +2,11 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tumblewick.Engine;
+using Tumblewick.Engine.Audio;
 using Tumblewick.Engine.Graphics.Backend;
 using Tumblewick.Engine.Input;
 using Tumblewick.Engine.Logging;
+using Tumblewick.Engine.Storage;
 using Tumblewick.Engine.Text;
 using EngineKey = Tumblewick.Engine.Input.Key;
 
@@ -18,18 +20,19 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
 {
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
+    private const string FullscreenKey = "Window_Fullscreen";
 
     private readonly GraphicsDeviceManager m_Graphics;
     private readonly Action<World> m_Boot;
     private readonly DesktopOptions m_Options;
     private readonly FixedStepClock m_Clock = new();
     private readonly MonoGameInputReader m_Reader = new();
-    private readonly WindowSettings m_Settings = WindowSettings.Load();
     private readonly InputSnapshot m_EchoPrevious = new();
     private World m_World = null!;
     private WorldRenderer m_Renderer = null!;
     private (int X, int Y, int Width, int Height) m_Picture = (0, 0, DefaultWidth, DefaultHeight);
     private bool m_ToggleHeld;
+    private bool m_DebugHeld;
     private bool m_HadFocus = true;
     private bool m_ApplyingSize;
     private double m_RunTime;
@@ -63,8 +66,8 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        base.Initialize();
-        if (m_Settings.Fullscreen) SetFullscreen(true);
+        base.Initialize(); // makes the world (LoadContent)
+        if (m_World.Preferences.GetInt(FullscreenKey) == 1) SetFullscreen(true);
         UpdatePicture();
     }
 
@@ -72,6 +75,8 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     {
         m_World = new World();
         World.Current = m_World;
+        m_World.Preferences = PreferenceStore.OpenForUser("Tumblewick");
+        if (OpenAlAudioBackend.TryCreate() is { } sound) m_World.Audio.UseBackend(sound);
         var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         m_Renderer = new WorldRenderer(GraphicsDevice, FontChain.LoadDefault(assets));
         UpdatePicture();
@@ -134,6 +139,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        m_World?.Preferences.Save();
         m_World?.Dispose();
         m_Renderer?.Dispose();
         base.UnloadContent();
@@ -148,10 +154,15 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         if (toggle && !m_ToggleHeld)
         {
             SetFullscreen(!m_Graphics.IsFullScreen);
-            m_Settings.Fullscreen = m_Graphics.IsFullScreen;
-            m_Settings.Save();
+            m_World.Preferences.SetInt(FullscreenKey, m_Graphics.IsFullScreen ? 1 : 0);
+            m_World.Preferences.Save();
         }
         m_ToggleHeld = toggle;
+
+        // F3: the physics debug view (collider outlines and contacts), for developers.
+        var debug = keyboard.IsKeyDown(Keys.F3);
+        if (debug && !m_DebugHeld) m_World.Physics.DebugEnabled = !m_World.Physics.DebugEnabled;
+        m_DebugHeld = debug;
     }
 
     private void SetFullscreen(bool pFullscreen)

@@ -14,13 +14,14 @@ public sealed partial class World
     /// <summary>Canvases, widgets and the focus.</summary>
     public UiSystem Ui { get; private set; } = null!;
 
-    /// <summary>Draws extra layers after the UI (the physics debug view); set by the host.</summary>
-    internal Action<IRenderBackend>? DebugOverlay { get; set; }
+    private readonly PhysicsDebugDrawer m_PhysicsDebug = new();
 
-    internal void DrawDebugOverlay(IRenderBackend pBackend) => DebugOverlay?.Invoke(pBackend);
+    /// <summary>Layers drawn over everything: the physics debug view when <c>Physics.DebugEnabled</c> is on.</summary>
+    internal void DrawDebugOverlay(IRenderBackend pBackend) => m_PhysicsDebug.Draw(this, pBackend);
 
     partial void InitGraphics()
     {
+        GraphicsAssets.RegisterLoaders();
         Graphics = new GraphicsSystem();
         Screen = new ScreenInfo();
         Ui = new UiSystem(this);

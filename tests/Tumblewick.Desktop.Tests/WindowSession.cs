@@ -15,7 +15,13 @@ internal sealed partial class WindowSession : IDisposable
     private readonly List<string> m_Output = new();
     private readonly string m_Folder;
 
-    public WindowSession(string pScreen, params string[] pArgs)
+    public WindowSession(string pScreen, params string[] pArgs) : this(pScreen, pArgs, null) { }
+
+    /// <summary>A session whose OpenAL Soft has a driver that does not exist: no sound device at all.</summary>
+    public static WindowSession WithoutSoundDevice(string pScreen, params string[] pArgs) => new(pScreen, pArgs, "no-such-driver");
+
+    /// <param name="pSoundDriver">The OpenAL Soft driver: null records to <see cref="SoundFile"/>.</param>
+    private WindowSession(string pScreen, string[] pArgs, string? pSoundDriver)
     {
         m_Folder = Directory.CreateTempSubdirectory("tumblewick-window-").FullName;
         Display = FreeDisplay();
@@ -32,7 +38,7 @@ internal sealed partial class WindowSession : IDisposable
         start.Environment["DISPLAY"] = $":{Display}";
         start.Environment["XDG_DATA_HOME"] = m_Folder; // window settings go here, not into the user's home
         start.Environment["ALSOFT_CONF"] = Path.Combine(m_Folder, "alsoft.conf");
-        File.WriteAllText(start.Environment["ALSOFT_CONF"]!, $"[general]\ndrivers = wave\n[wave]\nfile = {SoundFile}\n");
+        File.WriteAllText(start.Environment["ALSOFT_CONF"]!, $"[general]\ndrivers = {pSoundDriver ?? "wave"}\n[wave]\nfile = {SoundFile}\n");
         m_Program = Process.Start(start)!;
         m_Program.OutputDataReceived += (_, e) => { if (e.Data != null) lock (m_Output) m_Output.Add(e.Data); };
         m_Program.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (m_Output) m_Output.Add("err: " + e.Data); };
@@ -55,10 +61,31 @@ internal sealed partial class WindowSession : IDisposable
 
     public bool HasExited => m_Program.HasExited;
 
+    public void WaitForExit(double pSeconds) =>
+        WaitUntil(() => m_Program.HasExited, pSeconds, "the program did not quit by itself");
+
+    /// <summary>sox's "Maximum amplitude" of a sound file (0 is silence).</summary>
+    public static double PeakAmplitude(string pWav)
+    {
+        using var process = Process.Start(new ProcessStartInfo("sox", $"{pWav} -n stat") { RedirectStandardError = true, UseShellExecute = false })!;
+        var report = process.StandardError.ReadToEnd();
+        process.WaitForExit(20000);
+        var match = Regex.Match(report, @"Maximum amplitude:\s+([0-9.]+)");
+        if (!match.Success) throw new InvalidOperationException($"sox could not read {pWav}: {report}");
+        return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
     public void Keys(params string[] pKeys)
     {
         X("xdotool", $"windowfocus --sync {WindowId}");
         X("xdotool", $"key --delay 80 {string.Join(' ', pKeys)}");
+    }
+
+    /// <summary>Holds a key down (true) or lets it go (false).</summary>
+    public void Hold(string pKey, bool pDown)
+    {
+        X("xdotool", $"windowfocus --sync {WindowId}");
+        X("xdotool", $"{(pDown ? "keydown" : "keyup")} {pKey}");
     }
 
     public void Resize(int pWidth, int pHeight)
@@ -72,6 +99,14 @@ internal sealed partial class WindowSession : IDisposable
     {
         var path = Path.Combine(m_Folder, pName + ".png");
         X("import", $"-window {WindowId} {path}");
+        return path;
+    }
+
+    /// <summary>Screenshots until <paramref name="pReady"/> accepts one (a loaded machine draws its first frames late).</summary>
+    public string ScreenshotWhen(string pName, Func<string, bool> pReady, double pSeconds = 15)
+    {
+        var path = "";
+        WaitUntil(() => pReady(path = Screenshot(pName)), pSeconds, $"the window never showed the expected picture ({path})");
         return path;
     }
 

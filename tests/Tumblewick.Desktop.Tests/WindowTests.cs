@@ -17,8 +17,8 @@ public sealed class WindowTests
     public void DemoSceneDrawsSpritesFillsSliderAndLatinAndChineseText()
     {
         using var session = new WindowSession("1280x720", "--demo", "--quit-after", "30");
-        var shot = session.Screenshot("demo");
         var background = Bytes(DemoScene.Background);
+        var shot = session.ScreenshotWhen("demo", path => WindowSession.Pixel(path, 208, 288) == (255, 0, 0));
 
         AssertColour(background, WindowSession.Pixel(shot, 640, 460), "open sky");
         AssertColour((255, 0, 0), WindowSession.Pixel(shot, 208, 288), "the red block at world (-6, 1)");
@@ -35,11 +35,24 @@ public sealed class WindowTests
     public void KeysPressedInTheWindowReachTheInputSnapshot()
     {
         using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "30");
-        session.Keys("Right", "a", "space");
-        WindowSession.WaitUntil(() => session.Output.Contains("key Space up"), 10, "the key presses were not echoed");
-        var output = session.Output;
-        var expected = new[] { "key Right down", "key Right up", "key A down", "key A up", "key Space down", "key Space up" };
-        Assert.Equal(expected, output.Where(line => line.StartsWith("key ")).ToArray());
+        // A busy machine may hand the window its focus late: tap Shift until it is seen, then send the keys under test.
+        WindowSession.WaitUntil(() =>
+        {
+            session.Keys("Shift_L");
+            Thread.Sleep(300);
+            return session.Output.Contains("key LeftShift up");
+        }, 20, "the window never received a key");
+        // Each key is held until the program has seen it: devices are read once per drawn frame, and a busy
+        // machine draws slowly.
+        foreach (var (key, name) in new[] { ("Right", "Right"), ("a", "A"), ("space", "Space") })
+        {
+            session.Hold(key, true);
+            WindowSession.WaitUntil(() => session.Output.Contains($"key {name} down"), 10, $"{name} going down was not seen");
+            session.Hold(key, false);
+            WindowSession.WaitUntil(() => session.Output.Contains($"key {name} up"), 10, $"{name} coming up was not seen");
+        }
+        var keys = session.Output.Where(line => line.StartsWith("key ") && !line.Contains("LeftShift")).ToArray();
+        Assert.Equal(["key Right down", "key Right up", "key A down", "key A up", "key Space down", "key Space up"], keys);
     }
 
     [XvfbFact]
@@ -47,8 +60,8 @@ public sealed class WindowTests
     {
         using var session = new WindowSession("1600x900", "--demo", "--quit-after", "30");
         session.Resize(1000, 800);
-        var shot = session.Screenshot("resized");
         var background = Bytes(DemoScene.Background);
+        var shot = session.ScreenshotWhen("resized", path => WindowSession.Pixel(path, 500, 60) == (0, 0, 0));
         // The picture is 1000 x 562 between bars 119 pixels high.
         AssertColour((0, 0, 0), WindowSession.Pixel(shot, 500, 60), "the top bar");
         AssertColour((0, 0, 0), WindowSession.Pixel(shot, 500, 760), "the bottom bar");
@@ -56,5 +69,24 @@ public sealed class WindowTests
         AssertColour(background, WindowSession.Pixel(shot, 500, 119 + 562 * 460 / 720), "open sky, scaled");
         AssertColour((255, 0, 0), WindowSession.Pixel(shot, 208 * 1000 / 1280, 119 + 288 * 562 / 720), "the red block, scaled");
         Assert.False(session.HasExited);
+    }
+
+    [XvfbFact("sox")]
+    public void PlayedToneShowsUpInTheSoundRecording()
+    {
+        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "3");
+        session.WaitForExit(20);
+        Assert.True(File.Exists(session.SoundFile), "OpenAL Soft wrote no recording: " + string.Join(" | ", session.Output) + " files: " + string.Join(",", Directory.GetFiles(Path.GetDirectoryName(session.SoundFile)!)));
+        Assert.InRange(WindowSession.PeakAmplitude(session.SoundFile), 0.05, 1.0);
+    }
+
+    [XvfbFact]
+    public void WithoutASoundDeviceTheProgramRunsSilentlyAndSaysSoOnce()
+    {
+        using var session = WindowSession.WithoutSoundDevice("1280x720", "--demo", "--quit-after", "3");
+        session.Keys("Down", "Return"); // the Jump button plays the tone again: still no crash
+        session.WaitForExit(20);
+        Assert.Single(session.Output, line => line.Contains("No sound device"));
+        Assert.DoesNotContain(session.Output, line => line.Contains("Unhandled exception"));
     }
 }

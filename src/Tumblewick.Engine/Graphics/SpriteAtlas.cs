@@ -1,10 +1,12 @@
+using Tumblewick.Engine.Content;
+
 namespace Tumblewick.Engine.Graphics;
 
 /// <summary>
 /// Sprites cut from one sheet, found by frame name, with the sheet's named frame ranges for animations.
 /// Built from the sprite-sheet JSON described in docs/content-formats.md.
 /// </summary>
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : IAssetContainer
 {
     private readonly Sprite[] m_Frames;
     private readonly Dictionary<string, Sprite> m_ByName;
@@ -30,6 +32,9 @@ public sealed class SpriteAtlas
 
     /// <summary>The sprite of that frame name, or null.</summary>
     public Sprite? GetSprite(string pName) => m_ByName.GetValueOrDefault(pName);
+
+    /// <summary>Documents reference "bundle/atlas#Frame": the part is the sprite of that frame.</summary>
+    public object? GetPart(string pName) => GetSprite(pName);
 
     public AtlasFrameTag? GetTag(string pName)
     {

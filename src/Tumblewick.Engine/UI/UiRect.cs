@@ -15,6 +15,7 @@ public sealed class UiRect : Component
     private Vector2 m_AnchorMax = new(0.5f, 0.5f);
     private Vector2 m_Pivot = new(0.5f, 0.5f);
     private Vector2 m_SizeDelta = new(100f, 100f);
+    private Vector2? m_PendingAnchored;
 
     public Vector2 AnchorMin { get => m_AnchorMin; set => ChangeLayout(() => m_AnchorMin = value); }
     public Vector2 AnchorMax { get => m_AnchorMax; set => ChangeLayout(() => m_AnchorMax = value); }
@@ -27,7 +28,17 @@ public sealed class UiRect : Component
     public Vector2 AnchoredPosition
     {
         get => Owner == null ? Vector2.Zero : Transform.LocalPosition - AnchorReference();
-        set { if (Owner != null) Transform.LocalPosition = value + AnchorReference(); }
+        set
+        {
+            if (Owner == null) m_PendingAnchored = value; // set before attaching (documents): applied on attach
+            else Transform.LocalPosition = value + AnchorReference();
+        }
+    }
+
+    internal override void OnAttached()
+    {
+        if (m_PendingAnchored is { } anchored) AnchoredPosition = anchored;
+        m_PendingAnchored = null;
     }
 
     /// <summary>Width and height in the parent's units.</summary>

@@ -1,0 +1,59 @@
+using Tumblewick.Engine.Content;
+using Tumblewick.Engine.Logging;
+
+namespace Tumblewick.Engine.Audio;
+
+/// <summary>
+/// The sound device of a world, behind a small back-end interface: silent by default (the headless host, tests,
+/// machines with no sound card), OpenAL when the window host finds a device.
+/// </summary>
+public sealed class AudioSystem : IDisposable
+{
+    private IAudioBackend m_Backend;
+
+    internal AudioSystem(World pWorld)
+    {
+        m_Backend = new SilentAudioBackend(() => pWorld.Time.TotalTime);
+        Silent = (SilentAudioBackend)m_Backend;
+    }
+
+    /// <summary>"silent" or "OpenAL".</summary>
+    public string BackendName => m_Backend.Name;
+
+    public bool IsSilent => m_Backend is SilentAudioBackend;
+
+    internal SilentAudioBackend Silent { get; }
+
+    /// <summary>Switches to a real device; clips started before keep their old back end until they end.</summary>
+    internal void UseBackend(IAudioBackend pBackend) => m_Backend = pBackend;
+
+    internal IAudioVoice Start(AudioClip pClip, bool pLoop, float pVolume, float pPitch)
+    {
+        try
+        {
+            return m_Backend.Play(pClip, pLoop, pVolume, pPitch);
+        }
+        catch (Exception e) when (m_Backend is not SilentAudioBackend)
+        {
+            // A device that vanished mid-game: carry on without sound rather than crash.
+            EngineLog.Warning($"Sound device failed ({e.Message}); sound is silent from now on.");
+            m_Backend.Dispose();
+            m_Backend = Silent;
+            return m_Backend.Play(pClip, pLoop, pVolume, pPitch);
+        }
+    }
+
+    /// <summary>Lets bundles load .wav and .ogg files as clips; idempotent.</summary>
+    internal static void RegisterLoaders()
+    {
+        if (AssetLoaders.IsRegistered(".wav", typeof(AudioClip))) return;
+        AssetLoaders.Register<AudioClip>(".wav", c => AudioClip.FromWav(c.ReadAllBytes(), $"{c.Bundle.Name}/{c.AssetName}"));
+        AssetLoaders.Register<AudioClip>(".ogg", c =>
+        {
+            using var stream = c.OpenRead();
+            return AudioClip.FromOgg(stream, $"{c.Bundle.Name}/{c.AssetName}");
+        });
+    }
+
+    public void Dispose() => m_Backend.Dispose();
+}
