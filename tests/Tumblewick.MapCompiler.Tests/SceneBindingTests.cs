@@ -54,7 +54,7 @@ public sealed class SceneBindingTests
     [GameComponentsFact]
     public void EveryMapSceneLoadsInTheEngine()
     {
-        HeadlessContent.Prepare();
+        GameComponents.RegisterAll();
         var tErrors = new List<string>();
         using var tLog = new LogCapture();
         foreach (var (tName, _) in GeneratedScenes.All())
