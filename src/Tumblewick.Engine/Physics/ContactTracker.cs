@@ -349,9 +349,9 @@ internal sealed class ContactTracker
     public int GetContacts(Collider pCollider, Span<ContactPoint> pBuffer)
     {
         var count = 0;
-        foreach (var pair in m_Pairs)
+        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(m_Pairs))
         {
-            if (pair.Dead || pair.IsTrigger || (pair.A != pCollider && pair.B != pCollider)) continue;
+            if ((pair.A != pCollider && pair.B != pCollider) || pair.Dead || pair.IsTrigger) continue;
             var isA = pair.A == pCollider;
             var other = isA ? pair.B : pair.A;
             var sign = isA ? -1f : 1f;

@@ -75,6 +75,48 @@ public static class TileOutlines
     }
 
     /// <summary>
+    /// The same grid as solid boxes instead: runs of tiles along each row, merged with identical runs in the rows
+    /// above. Boxes have an inside, so a unit pushed into one is pushed back out, which an outline cannot do; their
+    /// seams are smooth enough for sliding because Aether's skins of touching boxes overlap. Boxes come row by row,
+    /// left to right, by their lower-left tile.
+    /// </summary>
+    public static List<TileBox> BuildBoxes(bool[,] pSolid, float pTileSize)
+    {
+        ArgumentNullException.ThrowIfNull(pSolid);
+        if (!(pTileSize > 0f)) throw new ArgumentOutOfRangeException(nameof(pTileSize), "Tiles need a size above zero.");
+        var width = pSolid.GetLength(0);
+        var height = pSolid.GetLength(1);
+        var taken = new bool[width, height];
+        var boxes = new List<TileBox>();
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            if (!pSolid[x, y] || taken[x, y]) continue;
+            var end = x;
+            while (end < width && pSolid[end, y] && !taken[end, y]) end++;
+            var top = y + 1;
+            while (top < height && RunMatches(pSolid, taken, x, end, top)) top++;
+            for (var ty = y; ty < top; ty++)
+            for (var tx = x; tx < end; tx++)
+                taken[tx, ty] = true;
+            var size = new Vector2(end - x, top - y) * pTileSize;
+            boxes.Add(new TileBox(new Vector2(x, y) * pTileSize + size * 0.5f, size));
+        }
+        return boxes;
+    }
+
+    /// <summary>True when row <paramref name="pRow"/> is solid and free exactly over [pFrom, pTo) and not beyond.</summary>
+    private static bool RunMatches(bool[,] pSolid, bool[,] pTaken, int pFrom, int pTo, int pRow)
+    {
+        for (var x = pFrom; x < pTo; x++)
+            if (!pSolid[x, pRow] || pTaken[x, pRow]) return false;
+        var width = pSolid.GetLength(0);
+        var widerLeft = pFrom > 0 && pSolid[pFrom - 1, pRow] && !pTaken[pFrom - 1, pRow];
+        var widerRight = pTo < width && pSolid[pTo, pRow] && !pTaken[pTo, pRow];
+        return !widerLeft && !widerRight;
+    }
+
+    /// <summary>
     /// Picks the edge leaving a corner. Where two tiles meet only at this corner there are two ways on; turning left
     /// keeps to the tile the loop is already going round, so diagonal neighbours are never joined.
     /// </summary>
