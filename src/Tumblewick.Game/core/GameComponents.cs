@@ -21,6 +21,15 @@ public static class GameComponents
         typeof(GameLogic.LevelComponent.UnitCheckBehaviour),
         typeof(GameLogic.LevelComponent.StaticCheckBehaviour),
         typeof(GameLogic.LevelComponent.UnitAnimatorStates),
+        typeof(Utils.StartController),
+        typeof(Utils.LoadingScenePanel),
+        typeof(Utils.PassAllHintPanel),
+        typeof(Utils.ControlsPanel),
+        typeof(Utils.BindingsPanel),
+        typeof(Utils.AchievementsPanel),
+        typeof(Platform.SDKController),
+        typeof(Platform.AdBehaviour),
+        typeof(Platform.StoreBehaviour),
     };
 
     public static void RegisterAll()
