@@ -46,8 +46,8 @@ public sealed class BindingsPanel : Behaviour
         for (var a = (InputAction)0; a < InputAction.Count; a++)
         {
             var action = a;
-            UiLookup.onClick(UiLookup.find<UiButton>(Transform, "Row" + a + "/KeyBtn"), () => beginWaiting(action, false));
-            UiLookup.onClick(UiLookup.find<UiButton>(Transform, "Row" + a + "/PadBtn"), () => beginWaiting(action, true));
+            UiLookup.onClick(UiLookup.find<UiButton>(Transform, "Rows/Row" + a + "/KeyBtn"), () => beginWaiting(action, false));
+            UiLookup.onClick(UiLookup.find<UiButton>(Transform, "Rows/Row" + a + "/PadBtn"), () => beginWaiting(action, true));
         }
     }
 
@@ -63,9 +63,9 @@ public sealed class BindingsPanel : Behaviour
         var bindings = Bindings;
         for (var a = (InputAction)0; a < InputAction.Count; a++)
         {
-            UiLookup.setText(Transform, "Row" + a + "/Label", text("Action" + a));
-            UiLookup.setText(Transform, "Row" + a + "/KeyBtn/Text", KeyNames.keys(bindings, a));
-            UiLookup.setText(Transform, "Row" + a + "/PadBtn/Text", KeyNames.buttons(bindings, a));
+            UiLookup.setText(Transform, "Rows/Row" + a + "/Label", text("Action" + a));
+            UiLookup.setText(Transform, "Rows/Row" + a + "/KeyBtn/Text", KeyNames.keys(bindings, a));
+            UiLookup.setText(Transform, "Rows/Row" + a + "/PadBtn/Text", KeyNames.buttons(bindings, a));
         }
     }
 
