@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using Tumblewick.MapCompiler.Build;
 using Tumblewick.MapCompiler.Config;

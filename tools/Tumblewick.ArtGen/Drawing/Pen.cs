@@ -12,8 +12,12 @@ internal static class Pen
 
     public static SKPaint Stroke(SKColor pColour, float pWidth) => new()
     {
-        IsAntialias = true, Style = SKPaintStyle.Stroke, Color = pColour, StrokeWidth = pWidth,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        Color = pColour,
+        StrokeWidth = pWidth,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
     };
 
     public static void Circle(SKCanvas pCanvas, float pX, float pY, float pRadius, SKColor pFill)

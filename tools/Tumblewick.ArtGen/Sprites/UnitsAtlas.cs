@@ -117,23 +117,25 @@ internal static class UnitsAtlas
     private static void PassEffect(SKCanvas pCanvas, int pFrame)
     {
         var t = (pFrame + 1) / 10f;
+        var fade = 1 - t * t;
         Pen.Glow(pCanvas, 0, 0, 1.2f * MathF.Sin(t * MathF.PI), Ink.Alpha(Ink.Gold, 0.55f));
-        Pen.Ring(pCanvas, 0, 0, 0.2f + t * 0.95f, Ink.Alpha(Ink.Gold, 1 - t), 0.06f * (1.2f - t));
-        Pen.Ring(pCanvas, 0, 0, 0.1f + t * 0.7f, Ink.Alpha(Ink.White, 0.8f * (1 - t)), 0.03f);
+        Pen.Ring(pCanvas, 0, 0, 0.2f + t * 0.95f, Ink.Alpha(Ink.Gold, MathF.Pow(1 - t, 0.6f)), 0.08f * (1.2f - t));
+        Pen.Ring(pCanvas, 0, 0, 0.1f + t * 0.7f, Ink.Alpha(Ink.White, 0.8f * (1 - t)), 0.035f);
         for (var i = 0; i < 12; i++)
         {
-            var a = i * MathF.Tau / 12;
-            var r0 = 0.25f + t * 0.6f;
-            var r1 = r0 + 0.25f * (1 - t);
-            Pen.Line2(pCanvas, MathF.Cos(a) * r0, MathF.Sin(a) * r0, MathF.Cos(a) * r1, MathF.Sin(a) * r1, Ink.Alpha(Ink.Cream, 1 - t), 0.04f);
+            var a = i * MathF.Tau / 12 + 0.13f;
+            var r0 = 0.25f + t * 0.7f;
+            var r1 = r0 + 0.3f * (1 - t * 0.6f);
+            Pen.Line2(pCanvas, MathF.Cos(a) * r0, MathF.Sin(a) * r0, MathF.Cos(a) * r1, MathF.Sin(a) * r1, Ink.Alpha(i % 2 == 0 ? Ink.Gold : Ink.Cream, fade), 0.055f);
         }
         var noise = new Noise(23);
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 14; i++)
         {
             var a = noise.Range(0, MathF.Tau);
-            var d = noise.Range(0.4f, 1.1f) * t;
-            using var star = Pen.Star(MathF.Cos(a) * d, MathF.Sin(a) * d, 0.08f * (1.1f - t), 0.03f * (1.1f - t), 4);
-            Pen.Path(pCanvas, star, Ink.Alpha(i % 2 == 0 ? Ink.Gold : Ink.White, 1 - t * 0.9f));
+            var d = noise.Range(0.45f, 1.15f) * (0.25f + 0.75f * t);
+            var size = noise.Range(0.07f, 0.13f) * (1.15f - t * 0.7f);
+            using var star = Pen.Star(MathF.Cos(a) * d, MathF.Sin(a) * d, size, size * 0.33f, 4, noise.Range(0, 45));
+            Pen.Shape(pCanvas, star, Ink.Alpha(i % 3 == 0 ? Ink.Gold : Ink.White, fade), Ink.Alpha(Ink.GoldDeep, fade * 0.8f), 0.012f);
         }
     }
 

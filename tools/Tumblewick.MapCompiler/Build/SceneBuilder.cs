@@ -190,7 +190,8 @@ internal sealed partial class SceneBuilder
     private static SceneNode Sprite(string pName, string pSprite, Vector2 pPosition, Vector2? pScale = null)
     {
         var tNode = new SceneNode(pName) { Position = pPosition, Scale = pScale ?? Vector2.One };
-        tNode.AddComponent("SpriteRenderer").Set("Sprite", new AssetRef(SpriteNames.Asset(pSprite)));
+        tNode.AddComponent("SpriteRenderer").Set("Sprite", new AssetRef(SpriteNames.Asset(pSprite)))
+            .Set("SortingLayer", SpriteNames.SortingLayer).Set("OrderInLayer", SpriteNames.OrderOf(pSprite));
         return tNode;
     }
 

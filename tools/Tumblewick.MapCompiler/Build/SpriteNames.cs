@@ -49,4 +49,21 @@ public static class SpriteNames
         "ScalePortal" + (pScaleType == "GravityArea" ? "Gravity" : pScaleType) + (pBegin ? "Begin" : "End");
 
     public static string Asset(string pSprite) => TilesAtlas + "#" + pSprite;
+
+    /// <summary>Every map sprite draws on this layer, behind the units.</summary>
+    public const string SortingLayer = "Level";
+
+    /// <summary>
+    /// Back to front within the level: see-through areas and auras, then walls and platforms, then the devices
+    /// on them, then what the hero collects.
+    /// </summary>
+    public static int OrderOf(string pSprite) => pSprite switch
+    {
+        GravityArea or ToolAura => 0,
+        _ when pSprite.StartsWith("GravityFlow", StringComparison.Ordinal) => 1,
+        _ when pSprite.StartsWith("Wall", StringComparison.Ordinal) || pSprite.StartsWith("Platform", StringComparison.Ordinal) && pSprite != PlatformHub => 10,
+        PlatformHub or Spikes or Saw => 11,
+        _ when pSprite.StartsWith("KeyIdle", StringComparison.Ordinal) || pSprite.StartsWith("StarIdle", StringComparison.Ordinal) => 30,
+        _ => 20,
+    };
 }

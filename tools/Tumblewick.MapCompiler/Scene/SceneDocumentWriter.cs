@@ -31,7 +31,6 @@ public static class SceneDocumentWriter
         if (pNode.Referenced) tJson["id"] = pNode.Id;
         tJson["name"] = pNode.Name;
         if (pNode.Tag.Length > 0) tJson["tag"] = pNode.Tag;
-        if (!pNode.Active) tJson["active"] = false;
         if (pNode.Layer != "Default") tJson["layer"] = pNode.Layer;
         if (pNode.Position != Vector2.Zero) tJson["position"] = Vector(pNode.Position);
         if (pNode.Rotation != 0) tJson["rotation"] = JsonText.Number(pNode.Rotation);

@@ -11,7 +11,6 @@ public sealed class SceneNode
     public string Name { get; }
     public string Tag { get; set; } = "";
     public string Layer { get; set; } = "Default";
-    public bool Active { get; set; } = true;
     /// <summary>Local to the parent node.</summary>
     public Vector2 Position { get; set; }
     public float Rotation { get; set; }

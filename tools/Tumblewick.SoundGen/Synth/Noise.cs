@@ -16,5 +16,9 @@ internal sealed class Noise
         return (m_State >> 8) / 8388608f - 1f;
     }
 
-    public int Range(int pMin, int pMaxExclusive) => pMin + (int)((Next() + 1f) * 0.5f * (pMaxExclusive - pMin)) % Math.Max(1, pMaxExclusive - pMin);
+    public int Range(int pMin, int pMaxExclusive)
+    {
+        var span = Math.Max(1, pMaxExclusive - pMin);
+        return pMin + Math.Min(span - 1, (int)((Next() + 1f) * 0.5f * span));
+    }
 }

@@ -81,7 +81,7 @@ internal static class Voices
                     ref var ph = ref phases[k * 2 + d];
                     ph += f * (d == 0 ? 0.997f : 1.003f) / Track.SampleRate;
                     ph -= MathF.Floor(ph);
-                    v += 1f - 4f * MathF.Abs(ph - 0.5f) - 0f;
+                    v += 1f - 4f * MathF.Abs(ph - 0.5f);
                 }
             }
             state += 0.08f * (v - state);
