@@ -94,6 +94,7 @@ public sealed class ProjectTests : IDisposable
         { "bullet group in the monster list", "{ \"MonsterA\": { \"GroupClass\": 2, \"Position\": \"0,0,0\" } }", "is not a monster group" },
         { "spawn outside the level", "{ \"MonsterA\": { \"GroupClass\": 1, \"GroupType\": 2, \"Position\": \"0,0,0; 9,0,0\" } }", "outside the level's grid" },
         { "spawn inside a wall", "{ \"MonsterA\": { \"GroupClass\": \"1\", \"Position\": \"-4,0.5,0\" } }", "inside a wall" },
+        { "spawn on the seam of two wall tiles", "{ \"MonsterA\": { \"GroupClass\": 1, \"Position\": \"0.5,-1.5,0\" } }", "inside a wall" },
     };
 
     [Theory]
@@ -111,8 +112,8 @@ public sealed class ProjectTests : IDisposable
     public void AGoodSpawnGroupAndAHealthyHeroPass()
     {
         TwoChapters("monsters MonsterA");
-        // A repeating group spawns at its first position only; the second may lie in a wall.
-        Write("assets/config/UnitGroupInformation.txt", "{ \"MonsterA\": { \"GroupClass\": 1, \"GroupType\": 3, \"Position\": \"0,0.4,0; -4,0.5,0\" } }");
+        // A repeating group spawns at its first position only, here on the floor's face; the second may lie in a wall.
+        Write("assets/config/UnitGroupInformation.txt", "{ \"MonsterA\": { \"GroupClass\": 1, \"GroupType\": 3, \"Position\": \"0,-1,0; -4,0.5,0\" } }");
         Write("assets/config/UnitInformation.txt", "{ \"101001\": { \"UnitDeathTime\": 1 } }");
         var tResult = Compile();
         Assert.True(tResult.Succeeded, string.Join("\n", tResult.Diagnostics));

@@ -28,20 +28,18 @@ public sealed class RegistryLoadTests : IDisposable
     }
 
     /// <summary>
-    /// This test is about walls, platforms and traps. Sprites are named as parts of the atlas ("atlas#Sprite"),
-    /// which the engine does not resolve yet, and other level objects may not be built yet: both are checked
-    /// elsewhere (the atlas names, and the full load of every map scene), so they are left out here.
+    /// This test is about walls, platforms and traps; level objects the game does not have yet are left out (the
+    /// full load of every map scene waits for them).
     /// </summary>
     private static string WithWallsAndTrapsOnly(string pScene)
     {
-        HeadlessContent.Prepare();
+        GameComponents.RegisterAll();
         var tJson = JsonNode.Parse(pScene)!.AsObject();
         foreach (var tObject in TestMaps.AllObjects(tJson))
         {
             if (tObject["components"] is not JsonArray tComponents) continue;
             foreach (var tComponent in tComponents.Where(c => ComponentRegistry.Find((string)c!["type"]!) == null).ToList())
                 tComponents.Remove(tComponent);
-            foreach (var tComponent in tComponents) (tComponent!["fields"] as JsonObject)?.Remove("Sprite");
         }
         return tJson.ToJsonString();
     }
@@ -55,7 +53,7 @@ public sealed class RegistryLoadTests : IDisposable
         Assert.True(tScene != null, string.Join("\n", tDiagnostics));
         File.WriteAllText(Path.Combine(m_Assets, "scenes", "MapLoadTest.scene"), WithWallsAndTrapsOnly(tScene!));
 
-        HeadlessContent.Prepare();
+        GameComponents.RegisterAll();
         using var tLog = new LogCapture();
         using var tHost = new HeadlessHost();
         tHost.World.Assets.Root = m_Assets;
@@ -68,11 +66,13 @@ public sealed class RegistryLoadTests : IDisposable
         var tRegistry = LevelComponentManager.getInstance();
         tRegistry.exitGame();
         tRegistry.initManager(null);
-        // Walls: the room's outside, its inside with the pillar joined to the floor; then the two platforms.
-        Assert.Equal(new[] { "Wall0", "Wall1", "lift", "step" }, tRegistry.StaticCheckList.Select(s => s.Owner.Name));
+        // Walls, as merged boxes: floor, ceiling, the two side walls and the pillar; then the two platforms. Each
+        // brings its box to the bullets' wall list, and so does each run of spikes.
+        Assert.Equal(new[] { "Wall0", "Wall1", "Wall2", "Wall3", "Wall4", "lift", "step" }, tRegistry.StaticCheckList.Select(s => s.Owner.Name));
+        Assert.All(tRegistry.StaticCheckList, s => Assert.NotNull(s.ColliderInstance));
         Assert.Equal(2, tRegistry.TrapCheckList.Count);
-        Assert.Equal(6, tRegistry.WallAndTrapChekcList.Count);
-        var tLift = tRegistry.StaticCheckList[2];
+        Assert.Equal(9, tRegistry.WallAndTrapChekcList.Count);
+        var tLift = tRegistry.StaticCheckList[5];
         Assert.Equal(StaticType.Move, tLift.CurrentStaticType);
         Assert.True(tLift.AutoMove);
         Assert.Equal(new System.Numerics.Vector2(2, 0.5f), tLift.EndPoint);

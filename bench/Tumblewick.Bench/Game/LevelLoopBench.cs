@@ -6,31 +6,37 @@ using GameLogic.LevelComponent;
 using GameLogic.ScriptObjectPool;
 using GameLogic.System;
 using Tumblewick.Engine;
+using Tumblewick.Engine.Content;
+using Tumblewick.Engine.Documents;
+using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Scene;
+using Tumblewick.Game.Core;
 using Utils;
 
 namespace Tumblewick.Bench.Game;
 
 /// <summary>
-/// One screen of level: a hero riding a slider, 20 units walking the floor and turning back at each other and
+/// One screen of level: a hero (from the shipped template, like every unit here) riding a slider, 20 units walking the floor and turning back at each other and
 /// the walls, 20 traps, 5 sliders and 5 turners that never rest. A pass is the level loop (platforms, systems
 /// with damage checks, entities with their contact classification and velocity) plus the steering that
 /// commands and AI would give; the frame adds the physics step and its contact callbacks. Warm, neither may
-/// allocate.
+/// allocate. Without traps the damage checks have nothing to test, which shows what the traps' overlap tests cost.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelLoopBench
 {
     private const int Walkers = 20;
-    private const int Traps = 20;
     private const string UnitKey = "PrefabBundle.UnitModel.Hero";
     private const float Dt = 1f / 60f;
 
     private readonly List<HeroEntity> m_Walkers = new();
     private readonly List<StaticCheckBehaviour> m_Turners = new();
     private readonly Vector2[] m_WalkDirections = new Vector2[Walkers];
+    [Params(0, 20)]
+    public int Traps { get; set; }
+
     private World m_World = null!;
     private HeroEntity m_Hero = null!;
 
@@ -48,7 +54,12 @@ public class LevelLoopBench
         units.Set("301001", Record(3, 0, null));
         SceneObjectPoolManager.getInstance().initManager(new SceneObject("Pools"));
         SceneObjectPoolManager.getInstance().addSceneObjectPool(StaticCheckBehaviour.FlagObjectKey, () => new SceneObject("FlagObject"));
-        SceneObjectPoolManager.getInstance().addSceneObjectPool(UnitKey, MakeUnit);
+        // The shipped hero template, animator and all: a unit without one would log its missing animator every step.
+        GameComponents.RegisterAll();
+        if (!AssetLoaders.IsRegistered(".spriteatlasv2", typeof(SpriteAtlas)))
+            AssetLoaders.Register<SpriteAtlas>(".spriteatlasv2", c => SpriteAtlas.LoadFile(c.FullPath));
+        var hero = m_World.Assets.Open("prefabbundle.unitmodel")!.Load<ObjectTemplate>("Hero.prefab")!;
+        SceneObjectPoolManager.getInstance().addSceneObjectPool(UnitKey, hero);
 
         // The room, and a shelf under the ceiling whose underside carries the traps out of everyone's reach.
         Block(staticRoot, new Vector2(0f, -5f), new Vector2(18f, 1f), StaticType.Static);
@@ -142,18 +153,6 @@ public class LevelLoopBench
         hero.setHero("101001", ResourcesModel.getInstance().UnitInformationData["101001"]!, copy, new Vector2(0f, -1f));
         hero.startEntity();
         return hero;
-    }
-
-    private static SceneObject MakeUnit()
-    {
-        using var scope = World.Current!.DeferActivation();
-        var unit = new SceneObject("Unit") { Layer = PhysicsLayers.Unit };
-        var body = unit.AddComponent<RigidBody>();
-        body.FreezeRotation = true;
-        unit.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 0.8f), Friction = 0f });
-        unit.AddComponent(new UnitCheckBehaviour { UnitType = ActiveUnitType.Hero });
-        new SceneObject(HeroEntity.ToolFollowTargetName, unit.Transform);
-        return unit;
     }
 
     private static StaticCheckBehaviour Block(SceneObject pRoot, Vector2 pCentre, Vector2 pSize, StaticType pType,

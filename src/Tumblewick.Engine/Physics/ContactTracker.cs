@@ -3,9 +3,8 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Tumblewick.Engine.Scene;
-using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tumblewick.Engine.Physics;
@@ -84,7 +83,6 @@ internal sealed class ContactTracker
 
     private const int MaxPendingRounds = 8;
 
-    private readonly PhysicsWorld m_Physics;
     private Touch[] m_Touches = new Touch[64];
     private long[] m_TouchKeys = new long[64];
     private int[] m_TouchOrder = new int[64];
@@ -99,20 +97,6 @@ internal sealed class ContactTracker
     private List<PointData> m_PendingPoints = new();
     private List<PointData> m_PendingBatchPoints = new();
     private readonly Collision m_Collision = new();
-
-    public ContactTracker(PhysicsWorld pPhysics) { m_Physics = pPhysics; }
-
-    /// <summary>Pairs touching after the last step (including triggers), for the debug view and tests.</summary>
-    public int PairCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var pair in m_Pairs)
-                if (!pair.Dead) count++;
-            return count;
-        }
-    }
 
     /// <summary>Gathers this step's touching pairs and queues their events; call right after the step.</summary>
     public void Collect(AWorld pWorld)
@@ -349,9 +333,9 @@ internal sealed class ContactTracker
     public int GetContacts(Collider pCollider, Span<ContactPoint> pBuffer)
     {
         var count = 0;
-        foreach (var pair in m_Pairs)
+        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(m_Pairs))
         {
-            if (pair.Dead || pair.IsTrigger || (pair.A != pCollider && pair.B != pCollider)) continue;
+            if ((pair.A != pCollider && pair.B != pCollider) || pair.Dead || pair.IsTrigger) continue;
             var isA = pair.A == pCollider;
             var other = isA ? pair.B : pair.A;
             var sign = isA ? -1f : 1f;
@@ -414,42 +398,42 @@ internal sealed class ContactTracker
         switch (manifold.Type)
         {
             case ManifoldType.Circles:
-            {
-                var pointA = ATransform.Multiply(ref manifold.LocalPoint, ref xfA).ToNumerics();
-                var pointB = ATransform.Multiply(manifold.Points[0].LocalPoint, ref xfB).ToNumerics();
-                var normal = Vector2.DistanceSquared(pointA, pointB) > 1e-12f ? Vector2.Normalize(pointB - pointA) : Vector2.UnitX;
-                var cA = pointA + radiusA * normal;
-                var cB = pointB - radiusB * normal;
-                Add(0.5f * (cA + cB), normal, Vector2.Dot(cB - cA, normal), sign);
-                break;
-            }
-            case ManifoldType.FaceA:
-            {
-                var normal = Complex.Multiply(ref manifold.LocalNormal, ref xfA.q).ToNumerics();
-                var planePoint = ATransform.Multiply(ref manifold.LocalPoint, ref xfA).ToNumerics();
-                for (var i = 0; i < manifold.PointCount; i++)
                 {
-                    var clipPoint = ATransform.Multiply(manifold.Points[i].LocalPoint, ref xfB).ToNumerics();
-                    var cA = clipPoint + (radiusA - Vector2.Dot(clipPoint - planePoint, normal)) * normal;
-                    var cB = clipPoint - radiusB * normal;
+                    var pointA = ATransform.Multiply(ref manifold.LocalPoint, ref xfA).ToNumerics();
+                    var pointB = ATransform.Multiply(manifold.Points[0].LocalPoint, ref xfB).ToNumerics();
+                    var normal = Vector2.DistanceSquared(pointA, pointB) > 1e-12f ? Vector2.Normalize(pointB - pointA) : Vector2.UnitX;
+                    var cA = pointA + radiusA * normal;
+                    var cB = pointB - radiusB * normal;
                     Add(0.5f * (cA + cB), normal, Vector2.Dot(cB - cA, normal), sign);
+                    break;
                 }
-                break;
-            }
-            case ManifoldType.FaceB:
-            {
-                var normal = Complex.Multiply(ref manifold.LocalNormal, ref xfB.q).ToNumerics();
-                var planePoint = ATransform.Multiply(ref manifold.LocalPoint, ref xfB).ToNumerics();
-                for (var i = 0; i < manifold.PointCount; i++)
+            case ManifoldType.FaceA:
                 {
-                    var clipPoint = ATransform.Multiply(manifold.Points[i].LocalPoint, ref xfA).ToNumerics();
-                    var cB = clipPoint + (radiusB - Vector2.Dot(clipPoint - planePoint, normal)) * normal;
-                    var cA = clipPoint - radiusA * normal;
-                    // The face belongs to B, so its normal points from B toward A; flip it to A toward B.
-                    Add(0.5f * (cA + cB), -normal, Vector2.Dot(cA - cB, normal), sign);
+                    var normal = Complex.Multiply(ref manifold.LocalNormal, ref xfA.q).ToNumerics();
+                    var planePoint = ATransform.Multiply(ref manifold.LocalPoint, ref xfA).ToNumerics();
+                    for (var i = 0; i < manifold.PointCount; i++)
+                    {
+                        var clipPoint = ATransform.Multiply(manifold.Points[i].LocalPoint, ref xfB).ToNumerics();
+                        var cA = clipPoint + (radiusA - Vector2.Dot(clipPoint - planePoint, normal)) * normal;
+                        var cB = clipPoint - radiusB * normal;
+                        Add(0.5f * (cA + cB), normal, Vector2.Dot(cB - cA, normal), sign);
+                    }
+                    break;
                 }
-                break;
-            }
+            case ManifoldType.FaceB:
+                {
+                    var normal = Complex.Multiply(ref manifold.LocalNormal, ref xfB.q).ToNumerics();
+                    var planePoint = ATransform.Multiply(ref manifold.LocalPoint, ref xfB).ToNumerics();
+                    for (var i = 0; i < manifold.PointCount; i++)
+                    {
+                        var clipPoint = ATransform.Multiply(manifold.Points[i].LocalPoint, ref xfA).ToNumerics();
+                        var cB = clipPoint + (radiusB - Vector2.Dot(clipPoint - planePoint, normal)) * normal;
+                        var cA = clipPoint - radiusA * normal;
+                        // The face belongs to B, so its normal points from B toward A; flip it to A toward B.
+                        Add(0.5f * (cA + cB), -normal, Vector2.Dot(cA - cB, normal), sign);
+                    }
+                    break;
+                }
         }
     }
 

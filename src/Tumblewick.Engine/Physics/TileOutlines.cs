@@ -32,14 +32,14 @@ public static class TileOutlines
             list.Add(pTo);
         }
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            if (!pSolid[x, y]) continue;
-            if (!Solid(x, y - 1)) AddEdge((x, y), (x + 1, y));
-            if (!Solid(x + 1, y)) AddEdge((x + 1, y), (x + 1, y + 1));
-            if (!Solid(x, y + 1)) AddEdge((x + 1, y + 1), (x, y + 1));
-            if (!Solid(x - 1, y)) AddEdge((x, y + 1), (x, y));
-        }
+            for (var x = 0; x < width; x++)
+            {
+                if (!pSolid[x, y]) continue;
+                if (!Solid(x, y - 1)) AddEdge((x, y), (x + 1, y));
+                if (!Solid(x + 1, y)) AddEdge((x + 1, y), (x + 1, y + 1));
+                if (!Solid(x, y + 1)) AddEdge((x + 1, y + 1), (x, y + 1));
+                if (!Solid(x - 1, y)) AddEdge((x, y + 1), (x, y));
+            }
 
         var starts = outgoing.Keys.ToList();
         starts.Sort((a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X));
@@ -72,6 +72,48 @@ public static class TileOutlines
             }
         }
         return loops;
+    }
+
+    /// <summary>
+    /// The same grid as solid boxes instead: runs of tiles along each row, merged with identical runs in the rows
+    /// above. Boxes have an inside, so a unit pushed into one is pushed back out, which an outline cannot do; their
+    /// seams are smooth enough for sliding because Aether's skins of touching boxes overlap. Boxes come row by row,
+    /// left to right, by their lower-left tile.
+    /// </summary>
+    public static List<TileBox> BuildBoxes(bool[,] pSolid, float pTileSize)
+    {
+        ArgumentNullException.ThrowIfNull(pSolid);
+        if (!(pTileSize > 0f)) throw new ArgumentOutOfRangeException(nameof(pTileSize), "Tiles need a size above zero.");
+        var width = pSolid.GetLength(0);
+        var height = pSolid.GetLength(1);
+        var taken = new bool[width, height];
+        var boxes = new List<TileBox>();
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                if (!pSolid[x, y] || taken[x, y]) continue;
+                var end = x;
+                while (end < width && pSolid[end, y] && !taken[end, y]) end++;
+                var top = y + 1;
+                while (top < height && RunMatches(pSolid, taken, x, end, top)) top++;
+                for (var ty = y; ty < top; ty++)
+                    for (var tx = x; tx < end; tx++)
+                        taken[tx, ty] = true;
+                var size = new Vector2(end - x, top - y) * pTileSize;
+                boxes.Add(new TileBox(new Vector2(x, y) * pTileSize + size * 0.5f, size));
+            }
+        return boxes;
+    }
+
+    /// <summary>True when row <paramref name="pRow"/> is solid and free exactly over [pFrom, pTo) and not beyond.</summary>
+    private static bool RunMatches(bool[,] pSolid, bool[,] pTaken, int pFrom, int pTo, int pRow)
+    {
+        for (var x = pFrom; x < pTo; x++)
+            if (!pSolid[x, pRow] || pTaken[x, pRow]) return false;
+        var width = pSolid.GetLength(0);
+        var widerLeft = pFrom > 0 && pSolid[pFrom - 1, pRow] && !pTaken[pFrom - 1, pRow];
+        var widerRight = pTo < width && pSolid[pTo, pRow] && !pTaken[pTo, pRow];
+        return !widerLeft && !widerRight;
     }
 
     /// <summary>

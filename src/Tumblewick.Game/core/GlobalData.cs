@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Audio;
 using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Scene;
 
@@ -44,6 +45,12 @@ public sealed class GlobalData
 
     /// <summary>Restarts of the current level in a row; the HUD shows the level hint at once above 2.</summary>
     public int ReplayCount;
+
+    /// <summary>The music source of the current scene: the child "Music" of its camera.</summary>
+    public AudioSource? CurrentAudioMusic;
+
+    /// <summary>The effect source of the current scene: the child "Effect" of its camera.</summary>
+    public AudioSource? CurrentAudioEffect;
 
     private GlobalData() { }
 

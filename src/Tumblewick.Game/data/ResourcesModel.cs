@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Audio;
 using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Json;
@@ -28,6 +29,8 @@ public class ResourcesModel
     /// <summary>Sprites by atlas entry and name, e.g. "SpriteAtlas.TilesAtlas.SwitchBar0".</summary>
     public readonly Dictionary<string, Sprite> SpritesModel = new();
     public readonly Dictionary<string, ObjectTemplate> PrefabDic = new();
+    /// <summary>Clips by audio key, e.g. "Audio.hero_jump".</summary>
+    public readonly Dictionary<string, AudioClip> AudioClipModel = new();
 
     public static ResourcesModel getInstance() => m_ModelInstance ??= new ResourcesModel();
 

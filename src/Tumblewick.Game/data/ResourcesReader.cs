@@ -1,4 +1,5 @@
 using Tumblewick.Engine;
+using Tumblewick.Engine.Audio;
 using Tumblewick.Engine.Content;
 using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Graphics;
@@ -32,6 +33,7 @@ public class ResourcesReader : InitController
         if (HaveInit) return;
         setInitState(true);
         readConfig();
+        readAudioResources();
         readTexture("Common");
         readPrefabResources("Common");
         readPrefabResources("UnitModel");
@@ -78,6 +80,24 @@ public class ResourcesReader : InitController
 
         // A level the table has lost must not leave Continue waiting for a map that never loads.
         LocalStoreModel.getInstance().checkLevelIDs(model.ChapterInformationData);
+    }
+
+    /// <summary>
+    /// Every clip of the audio list, stored under its whole audio key ("Audio.hero_jump" from hero_jump.wav);
+    /// the list's member keys play no part.
+    /// </summary>
+    public void readAudioResources()
+    {
+        var model = ResourcesModel.getInstance();
+        var bundle = Assets.Open(ResourcesReadConfig.AudioBundleName);
+        if (bundle == null) return;
+        foreach (var (key, value) in model.AudioResourcesData.Members)
+        {
+            var audioKey = value.ToText();
+            var clip = bundle.Load<AudioClip>(getValidBundleNameKey(audioKey) + ResourcesReadConfig.AudioSuffix);
+            if (clip != null && !model.AudioClipModel.TryAdd(audioKey, clip))
+                EngineLog.Error($"{describe("AudioResources.txt")}: \"{key}\" lists \"{audioKey}\" a second time");
+        }
     }
 
     /// <summary>

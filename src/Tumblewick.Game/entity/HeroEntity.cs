@@ -64,8 +64,8 @@ public partial class HeroEntity : UnitEntity
         }
 
         AnimationComponent.playIdle();
-        // The animation component remembers the state of its former life, and a pooled copy's animator may
-        // still show a death: start the new life visibly idle whatever either remembers.
+        // A pooled copy's animator may still show the death of its former life; start the new one visibly idle
+        // whatever the animation component has recorded.
         AnimationComponent.playAnimationByName(IdleStateName, 0f);
     }
 

@@ -115,6 +115,31 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ContactsOfAColliderComeInTheSameOrderEveryStepAndFitTheBuffer()
+    {
+        using var scene = new PhysicsScene();
+        // Made right to left, so that creation order and position disagree.
+        for (var i = 2; i >= 0; i--) scene.StaticBox($"tile{i}", new Vector2(i, 0f), Vector2.One);
+        var unit = scene.Body("unit", new Vector2(1f, 0.92f), new Vector2(2f, 0.8f));
+        var body = unit.GetComponent<RigidBody>()!;
+        var collider = unit.GetComponent<BoxCollider>()!;
+        var buffer = new ContactPoint[10];
+        string? first = null;
+        for (var step = 0; step < 20; step++)
+        {
+            body.Velocity = new Vector2(0f, -2f);
+            scene.World.RunFrame();
+            var count = scene.World.Physics.GetContacts(collider, buffer);
+            var order = string.Join(' ', buffer.Take(count).Select(c => c.OtherCollider.Owner.Name));
+            if (step < 5) continue;
+            first ??= order;
+            Assert.Equal(first, order);
+        }
+        Assert.Equal("tile2 tile2 tile1 tile1 tile0 tile0", first);
+        Assert.Equal(3, scene.World.Physics.GetContacts(collider, new ContactPoint[3]));
+    }
+
+    [Fact]
     public void LayerNamesAndTheMatrix()
     {
         Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));

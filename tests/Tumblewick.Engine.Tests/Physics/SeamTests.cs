@@ -16,8 +16,8 @@ public sealed class SeamTests
         var data = new TheoryData<string, float>();
         // The whole level turned so that gravity points down, right, up and left.
         foreach (var geometry in new[] { "separate box tiles", "merged outline" })
-        foreach (var turn in new[] { 0f, 90f, 180f, 270f })
-            data.Add(geometry, turn);
+            foreach (var turn in new[] { 0f, 90f, 180f, 270f })
+                data.Add(geometry, turn);
         return data;
     }
 

@@ -194,7 +194,7 @@ public class ContentCrossReferenceTests
         shipped.AssertNoProblems();
     }
 
-    [Fact(Skip = "waits for the sprite-atlas loader that templates take their sprites from (bundle/atlas#sprite)")]
+    [Fact]
     public void EveryListedTemplateLoads()
     {
         // As the hosts do before the first scene: templates name the game's behaviours.
@@ -229,21 +229,21 @@ public class ContentCrossReferenceTests
     }
 
     [Fact]
-    public void EveryListedClipExists()
+    public void EveryListedClipLoads()
     {
         using var shipped = new Shipped();
+        ResourcesReader.getInstance().readAudioResources();
+        foreach (var error in shipped.World.Errors.Except(shipped.LoadErrors))
+            shipped.Problem("AudioResources.txt", "clip", error);
         foreach (var (key, value) in shipped.Model.AudioResourcesData.Members)
-        {
-            var clip = ResourcesReader.getValidBundleNameKey(value.ToText()) + ResourcesReadConfig.AudioSuffix;
-            shipped.Check(File.Exists(Path.Combine(ShippedContent.Root, ResourcesReadConfig.AudioBundleName, clip)), "AudioResources.txt", key, $"no clip audio/{clip}");
-        }
+            shipped.Check(shipped.Model.AudioClipModel.TryGetValue(value.ToText(), out var clip) && clip.Length > 0, "AudioResources.txt", key,
+                $"no clip audio/{ResourcesReader.getValidBundleNameKey(value.ToText())}{ResourcesReadConfig.AudioSuffix}");
         shipped.AssertNoProblems();
     }
 
     [Fact]
     public void EveryListedAtlasLoadsAndTheSwitchSpritesAreThere()
     {
-        TestAssetLoaders.ensureAtlasLoader();
         using var shipped = new Shipped();
         ResourcesReader.getInstance().readTexture("Common");
         foreach (var error in shipped.World.Errors.Except(shipped.LoadErrors))

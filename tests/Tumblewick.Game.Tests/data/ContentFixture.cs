@@ -32,7 +32,12 @@ internal sealed class ContentFixture : IDisposable
         Write("backdrop/Backdrop.spriteatlasv2", atlas("Sky"));
         foreach (var folder in new[] { "spriteatlas.tilesatlas", "backdrop" })
             File.WriteAllBytes(Path.Combine(Root, folder, "sheet.png"), Convert.FromBase64String(OnePixelPng));
-        Write("config/AudioResources.txt", "{}");
+        Write("config/AudioResources.txt", """{ "Jump": "Audio.hero_jump", "Plain": "click" }""");
+        foreach (var clip in new[] { "hero_jump.wav", "click.wav" })
+        {
+            Directory.CreateDirectory(Path.Combine(Root, "audio"));
+            File.WriteAllBytes(Path.Combine(Root, "audio", clip), silentWav());
+        }
         Write("config/AIInformation.txt", """
             { "AI_B": { "AIType": 1, "Position": "0,0", "InitVelocity": "0,0", "GravityVelocity": "0,-1", "CheckRadius": 0, "AreaRadius": 2 },
               "AI_A": { "AIType": 2, "Position": "1,0", "InitVelocity": "1,0", "GravityVelocity": "0,-1", "CheckRadius": 0, "AreaRadius": 2 } }
@@ -48,6 +53,20 @@ internal sealed class ContentFixture : IDisposable
 
     /// <summary>A 1 × 1 transparent PNG: every frame of the fixture atlases is that pixel.</summary>
     private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAAC0lEQVR4nGNgAAIAAAUAAXpeqz8AAAAASUVORK5CYII=";
+
+    /// <summary>A tenth of a second of 16-bit mono silence.</summary>
+    private static byte[] silentWav()
+    {
+        const int rate = 22050, samples = rate / 10;
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8); writer.Write(36 + samples * 2); writer.Write("WAVE"u8);
+        writer.Write("fmt "u8); writer.Write(16); writer.Write((short)1); writer.Write((short)1);
+        writer.Write(rate); writer.Write(rate * 2); writer.Write((short)2); writer.Write((short)16);
+        writer.Write("data"u8); writer.Write(samples * 2); writer.Write(new byte[samples * 2]);
+        writer.Flush();
+        return stream.ToArray();
+    }
 
     private static string atlas(params string[] pFrames)
     {

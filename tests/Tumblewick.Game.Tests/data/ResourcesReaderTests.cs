@@ -9,8 +9,6 @@ public class ResourcesReaderTests : IDisposable
     private readonly ContentFixture m_Content = new();
     private readonly Func<CultureInfo> m_SavedLanguage = SystemLanguage.Current;
 
-    static ResourcesReaderTests() => TestAssetLoaders.ensureAtlasLoader();
-
     public void Dispose()
     {
         SystemLanguage.Current = m_SavedLanguage;
@@ -57,6 +55,18 @@ public class ResourcesReaderTests : IDisposable
         Assert.Equal(new[] { "PrefabBundle.Common.FlagObject", "Hero" }, templates.Keys);
         Assert.Equal("FlagObject", templates["PrefabBundle.Common.FlagObject"].Name);
         Assert.Equal("Hero", templates["Hero"].Name);
+    }
+
+    [Fact]
+    public void ClipsAreStoredUnderTheirWholeAudioKey()
+    {
+        using var world = startWorld();
+        ResourcesReader.getInstance().initReader();
+        var clips = ResourcesModel.getInstance().AudioClipModel;
+
+        Assert.Equal(new[] { "Audio.hero_jump", "click" }, clips.Keys);
+        Assert.Equal(0.1f, clips["Audio.hero_jump"].Length, 3);
+        Assert.Empty(world.Errors);
     }
 
     [Fact]

@@ -5,9 +5,11 @@ using GameLogic.LevelComponent;
 using GameLogic.ScriptObjectPool;
 using GameLogic.System;
 using Tumblewick.Engine;
+using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Scene;
+using Tumblewick.Game.Core;
 using Tumblewick.Headless;
 using Utils;
 
@@ -32,7 +34,8 @@ internal sealed class LevelFixture : IDisposable
     public readonly SceneObject TrapRoot;
     private readonly SceneObject m_PoolRoot;
 
-    public LevelFixture(float pHeroDeathTime = 0.5f)
+    /// <param name="pHeroTemplate">Make heroes from the shipped template instead of the code-built copy.</param>
+    public LevelFixture(float pHeroDeathTime = 0.5f, ObjectTemplate? pHeroTemplate = null)
     {
         World = new World();
         World.Current = World;
@@ -50,7 +53,8 @@ internal sealed class LevelFixture : IDisposable
 
         SceneObjectPoolManager.getInstance().initManager(m_PoolRoot);
         SceneObjectPoolManager.getInstance().addSceneObjectPool(StaticCheckBehaviour.FlagObjectKey, () => new SceneObject("FlagObject"));
-        SceneObjectPoolManager.getInstance().addSceneObjectPool(HeroKey, BuildHeroObject);
+        SceneObjectPoolManager.getInstance().addSceneObjectPool(HeroKey,
+            pHeroTemplate == null ? BuildHeroObject : () => pHeroTemplate.Instantiate());
     }
 
     public static JsonValue UnitRecord(float pDeathTime, int faction, int hp, int attack, string? prefabKey)
@@ -154,6 +158,54 @@ internal sealed class LevelFixture : IDisposable
         trap.AddComponent<RigidBody>().BodyType = RigidBodyType.Static;
         trap.AddComponent(new BoxCollider { Size = pSize, IsTrigger = true });
         return trap;
+    }
+
+    /// <summary>
+    /// Builds a compiled map scene into this level in place of the fixture's own roots. Objects whose behaviours
+    /// the game does not have yet (keys, switches ...) keep their transforms and colliders but lose those
+    /// behaviours, and sprites are left to the animators: what matters here is the geometry and the platforms.
+    /// </summary>
+    public void LoadMap(string pSceneName)
+    {
+        StaticRoot.Tag = "";
+        TrapRoot.Tag = "";
+        GameComponents.RegisterAll();
+        Tumblewick.Game.Tests.Data.TestAssetLoaders.ensureAtlasLoader();
+        var path = Path.Combine(World.Assets.Root, "scenes", pSceneName + ".scene");
+        var document = JsonValue.Parse(File.ReadAllText(path), path);
+        var map = JsonValue.NewObject();
+        map.Set("name", pSceneName);
+        var roots = JsonValue.NewArray();
+        foreach (var root in document["objects"]!.Items) roots.Add(KeepKnownComponents(root.Clone()));
+        map.Set("children", roots);
+        var objects = JsonValue.NewArray();
+        objects.Add(map);
+        var wrapped = JsonValue.NewObject();
+        wrapped.Set("format", 1);
+        wrapped.Set("objects", objects);
+        ObjectTemplate.Parse(wrapped.Serialize(), path, World.Assets).Instantiate();
+    }
+
+    private static JsonValue KeepKnownComponents(JsonValue pObject)
+    {
+        if (pObject["components"] is { } components)
+        {
+            var kept = JsonValue.NewArray();
+            foreach (var component in components.Items)
+            {
+                if (ComponentRegistry.Find(component["type"]!.AsString()) == null) continue;
+                if (component["fields"] is { } fields && fields["Sprite"] != null) fields.Remove("Sprite");
+                kept.Add(component);
+            }
+            pObject.Set("components", kept);
+        }
+        if (pObject["children"] is { } children)
+        {
+            var copies = JsonValue.NewArray();
+            foreach (var child in children.Items) copies.Add(KeepKnownComponents(child));
+            pObject.Set("children", copies);
+        }
+        return pObject;
     }
 
     public void Step(int pFrames = 1) => Host.RunFrames(pFrames);

@@ -75,6 +75,36 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(new Vector2(0f, LevelFixture.Fall), unit.UnitBody2D!.Velocity);
     }
 
+    [Fact]
+    public void In_the_lift_test_map_the_lift_carries_the_hero_over_the_spikes_to_the_far_ledge()
+    {
+        m_Level.LoadMap("Map190002");
+        m_Level.StartLevel();
+        m_Level.AddTrapUnits();
+        var lift = Assert.Single(LevelComponentManager.getInstance().StaticCheckList, p => p.CurrentStaticType == StaticType.Move);
+        var hero = m_Level.AddHero(new Vector2(-3f, -0.55f), new Vector2(0, -1));
+        var unit = hero.UnitCheckScript!;
+        Assert.True(m_Level.StepUntil(() => unit.UnitOnSlider, 20), "never got on the lift");
+
+        // Ride to the far end; near it, walk off onto the ledge the lift comes up against. The rider takes the
+        // lift's speed in the physics step, so it sees the speed the lift had at the end of the frame before.
+        var speedAtStep = lift.CurrentMoveSpeed;
+        Assert.True(m_Level.StepUntil(() =>
+        {
+            if (unit.UnitOnSlider) Assert.Equal(speedAtStep, unit.StaticMoveSpeed);
+            speedAtStep = lift.CurrentMoveSpeed;
+            if (lift.Transform.Position.X > 2.5f && lift.CurrentMoveSpeed.X > 0f) hero.MoveOperatorComponent!.setHeroMoveDir(Vector2.UnitX);
+            return unit.Transform.Position.X > 5f;
+        }, 300), "never reached the far ledge");
+        hero.MoveOperatorComponent!.stopHeroMoveDir();
+        m_Level.Step(10);
+
+        Assert.Equal(GameLogic.Entity.EntityState.Living, hero.getCurrentEntityState());
+        Assert.True(unit.IsTouchCollider);
+        Assert.False(unit.UnitOnSlider);
+        Assert.InRange(unit.Transform.Position.Y, -0.65f, -0.55f);
+    }
+
     public static TheoryData<bool, float[]> SliderPaths => new()
     {
         // Positions a second apart; the platform shows where its action was a frame or two before.

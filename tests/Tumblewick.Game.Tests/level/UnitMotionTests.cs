@@ -13,7 +13,15 @@ public sealed class UnitMotionTests : IDisposable
 
     private static readonly Vector2 Min = new(-4f, -3f), Max = new(4f, 3f);
 
-    public static TheoryData<string> GravityDirections => new() { "down", "up", "left", "right" };
+    // The inside of the compiled test map: 15 by 8 tiles inside a wall outline of merged tiles.
+    private static readonly Vector2 MapMin = new(-7.5f, -4f), MapMax = new(7.5f, 4f);
+
+    /// <summary>Every direction in a room of four boxes and in the compiled test map, whose walls are tile outlines.</summary>
+    public static TheoryData<string, bool> GravityDirections => new()
+    {
+        { "down", false }, { "up", false }, { "left", false }, { "right", false },
+        { "down", true }, { "up", true }, { "left", true }, { "right", true },
+    };
 
     private static (Vector2 gravity, Vector2 walk, float angle) Axis(string pName) => pName switch
     {
@@ -46,13 +54,15 @@ public sealed class UnitMotionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(GravityDirections))]
-    public void Walks_stops_jumps_and_lands_in_every_gravity_direction(string pGravity)
+    public void Walks_stops_jumps_and_lands_in_every_gravity_direction(string pGravity, bool pInTestMap)
     {
         var (g, walk, angle) = Axis(pGravity);
-        m_Level.AddRoom(Min, Max);
+        var (min, max) = pInTestMap ? (MapMin, MapMax) : (Min, Max);
+        if (pInTestMap) m_Level.LoadMap("Map190001");
+        else m_Level.AddRoom(min, max);
         m_Level.StartLevel();
-        // Start a little off the surface gravity points to, so the first thing it does is land.
-        var start = g * (MathF.Abs(g.X) > 0 ? 4f - 0.45f : 3f - 0.45f);
+        // Start a little off the surface gravity points to, a little to one side of the middle, so that it lands first.
+        var start = g * (MathF.Abs(Vector2.Dot(max, g)) - 0.45f) - walk * 2f;
         var hero = m_Level.AddHero(start, g);
         var unit = hero.UnitCheckScript!;
         var body = unit.UnitBody2D!;
@@ -104,17 +114,17 @@ public sealed class UnitMotionTests : IDisposable
         Assert.False(unit.IsTouchCollider);
         AssertClose(-g * LevelFixture.Fall, body.Velocity);
 
+        // Across the room less the hero's height, at the gravity speed.
+        var gap = MathF.Abs(Vector2.Dot(max - min, g)) - 0.8f;
+        var expected = gap / LevelFixture.Fall * 60f;
         var frames = 1;
-        while (!unit.IsTouchCollider && frames < 90)
+        while (!unit.IsTouchCollider && frames < expected + 10f)
         {
             AssertAngle(AngleOf(-g), unit.Transform.Rotation);
             m_Level.Step();
             frames++;
         }
         Assert.True(unit.IsTouchCollider, "never reached the opposite surface");
-        // Across the room less the hero's height, at the gravity speed.
-        var gap = MathF.Abs(Vector2.Dot(Max - Min, g)) - 0.8f;
-        var expected = gap / LevelFixture.Fall * 60f;
         Assert.InRange(frames, expected - 3f, expected + 3f);
         m_Level.Step();
         AssertBlockedOnlyToward(unit, -g);

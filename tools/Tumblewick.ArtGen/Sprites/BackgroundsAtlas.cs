@@ -125,7 +125,19 @@ internal static class BackgroundsAtlas
     private static void Tide(SKCanvas pCanvas, int pW, int pH, ChapterPalette pPalette, Noise pNoise)
     {
         Pen.Glow(pCanvas, pW * 0.75f, pH * 0.24f, 220, Ink.Alpha(pPalette.Glow, 0.25f));
-        Pen.Circle(pCanvas, pW * 0.75f, pH * 0.24f, 80, Ink.Alpha(Ink.Hex("#d8f2ff"), 0.35f));
+        var mx = pW * 0.75f;
+        var my = pH * 0.24f;
+        Pen.Circle(pCanvas, mx, my, 80, Ink.Alpha(Ink.Hex("#d8f2ff"), 0.35f));
+        Pen.Circle(pCanvas, mx - 22, my - 18, 18, Ink.Alpha(pPalette.Far, 0.25f));
+        Pen.Circle(pCanvas, mx + 26, my + 14, 12, Ink.Alpha(pPalette.Far, 0.2f));
+        Pen.Circle(pCanvas, mx + 8, my - 34, 8, Ink.Alpha(pPalette.Far, 0.2f));
+        // The moon's path on the water: broken strokes that shorten towards the horizon.
+        for (var i = 0; i < 9; i++)
+        {
+            var y = pH * 0.6f + i * 42f;
+            var half = 30f + i * 14f;
+            Pen.Line2(pCanvas, mx - half, y, mx + half, y, Ink.Alpha(Ink.Hex("#d8f2ff"), 0.12f - i * 0.008f), 6);
+        }
         for (var layer = 0; layer < 4; layer++)
         {
             var y0 = pH * (0.55f + layer * 0.12f);

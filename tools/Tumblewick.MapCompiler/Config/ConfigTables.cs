@@ -96,9 +96,19 @@ public sealed class ConfigTables
     /// </summary>
     private static bool InWall(MapGrid pGrid, float x, float y)
     {
+        // Every tile the point touches must be solid: a point on the seam between two wall tiles is in the wall,
+        // one on the face between a wall and open space is on its surface.
         float tColumn = x + (pGrid.Width - 1) * 0.5f, tRow = (pGrid.Height - 1) * 0.5f - y;
-        int c = (int)MathF.Round(tColumn), r = (int)MathF.Round(tRow);
-        return pGrid.IsSolid(c, r) && MathF.Abs(c - tColumn) < 0.5f && MathF.Abs(r - tRow) < 0.5f;
+        var tColumns = Touching(tColumn);
+        var tRows = Touching(tRow);
+        return tColumns.All(c => tRows.All(r => pGrid.IsSolid(c, r)));
+    }
+
+    /// <summary>The one or two tile indices whose span (index ± 0.5) holds the coordinate.</summary>
+    private static int[] Touching(float pCoordinate)
+    {
+        float tLow = MathF.Floor(pCoordinate + 0.5f);
+        return pCoordinate + 0.5f == tLow ? new[] { (int)tLow - 1, (int)tLow } : new[] { (int)tLow };
     }
 
     /// <summary>A text key missing from a language document shows the player a blank; reported as a warning
