@@ -29,7 +29,9 @@ internal sealed partial class WindowSession : IDisposable
         {
             RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
         })!;
-        WaitUntil(() => File.Exists($"/tmp/.X11-unix/X{Display}"), 10, "the virtual X server did not start");
+        // Ready once its lock names it (a stale lock or socket of a dead server may still be lying there).
+        WaitUntil(() => ReadQuietly($"/tmp/.X{Display}-lock").Trim() == m_Xvfb.Id.ToString() && File.Exists($"/tmp/.X11-unix/X{Display}"),
+            10, "the virtual X server did not start");
 
         var program = Path.Combine(AppContext.BaseDirectory, "Tumblewick.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -166,12 +168,26 @@ internal sealed partial class WindowSession : IDisposable
         return output.Result;
     }
 
+    /// <summary>
+    /// A display number with no live X server. A lock whose server has died counts as free: X servers replace
+    /// such stale locks themselves.
+    /// </summary>
     private static int FreeDisplay()
     {
         for (var n = 150 + Environment.ProcessId % 50; n < 400; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                return n;
+        {
+            var lockFile = $"/tmp/.X{n}-lock";
+            if (!File.Exists(lockFile)) { if (!File.Exists($"/tmp/.X11-unix/X{n}")) return n; continue; }
+            if (int.TryParse(ReadQuietly(lockFile).Trim(), out var pid) && !Directory.Exists($"/proc/{pid}")) return n;
+        }
         throw new InvalidOperationException("no free X display number");
+    }
+
+    private static string ReadQuietly(string pPath)
+    {
+        try { return File.ReadAllText(pPath); }
+        catch (IOException) { return ""; }
+        catch (UnauthorizedAccessException) { return ""; }
     }
 
     [GeneratedRegex("#([0-9A-Fa-f]{6})")]
@@ -183,13 +199,15 @@ internal sealed partial class WindowSession : IDisposable
         Stop(m_Xvfb);
     }
 
+    /// <summary>Asks politely first (SIGTERM lets the X server remove its lock file and socket), then kills.</summary>
     private static void Stop(Process pProcess)
     {
         try
         {
             if (!pProcess.HasExited)
             {
-                pProcess.Kill();
+                using (var term = Process.Start(new ProcessStartInfo("kill", $"-TERM {pProcess.Id}") { UseShellExecute = false })) term?.WaitForExit(5000);
+                if (!pProcess.WaitForExit(5000)) pProcess.Kill();
                 pProcess.WaitForExit(5000);
             }
         }
