@@ -42,10 +42,10 @@ internal sealed class MonsterLevel : IDisposable
         var monster = LevelFixture.UnitRecord(pMonsterDeathTime, faction: 2, hp: 1, attack: 1, prefabKey: MonsterKey);
         monster.Set("UnitMoveSpeed", pMonsterSpeed);
         units.Set(MonsterID, monster);
-        var bullet = LevelFixture.UnitRecord(0.2f, faction: 4, hp: 1, attack: 1, prefabKey: BulletKey);
+        var bullet = LevelFixture.UnitRecord(1f, faction: 4, hp: 1, attack: 1, prefabKey: BulletKey);
         bullet.Set("UnitMoveSpeed", pBulletSpeed);
         units.Set(BulletID, bullet);
-        var special = LevelFixture.UnitRecord(0.2f, faction: 4, hp: 1, attack: 1, prefabKey: BulletKey);
+        var special = LevelFixture.UnitRecord(1f, faction: 4, hp: 1, attack: 1, prefabKey: BulletKey);
         special.Set("UnitMoveSpeed", pBulletSpeed);
         special.Set(BulletEntity.SpecialBulletKey, 1);
         units.Set(SpecialBulletID, special);
