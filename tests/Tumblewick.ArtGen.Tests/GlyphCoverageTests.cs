@@ -57,8 +57,8 @@ public sealed class GlyphCoverageTests
     }
 
     [Theory]
-    [InlineData("NotoSans-Regular.ttf", " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~éüßñ—…“”‘’·×")]
-    [InlineData("NotoSansSC-Regular.ttf", "的一是不了在人有我他这个们中来上大为和国地到以说时要就出会可也你对生能而子那得于着下自之年过发后作里开始游戏设置关卡星音乐声语言返回继续确定取消，。！？：、（）《》“”")]
+    [InlineData("NotoSans-Regular.ttf", " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~éüßñ—…“”‘’·×ąčőŁž")]
+    [InlineData("NotoSansSC-Regular.ttf", "的一是不了在人有我他这个们中来上大为和国地到以说时要就出会可也你对生能而子那得于着下自之年过发后作里开始游戏设置关卡星音乐声语言返回继续确定取消，。！？：、（）《》“”鼢鼬齄")]
     public void EachFontCarriesItsBaseCharacterSet(string pFont, string pCharacters)
     {
         using var font = SKTypeface.FromFile(Path.Combine(Repo.Fonts, pFont));

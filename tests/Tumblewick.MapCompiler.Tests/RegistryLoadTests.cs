@@ -66,11 +66,13 @@ public sealed class RegistryLoadTests : IDisposable
         var tRegistry = LevelComponentManager.getInstance();
         tRegistry.exitGame();
         tRegistry.initManager(null);
-        // Walls: the room's outside, its inside with the pillar joined to the floor; then the two platforms.
-        Assert.Equal(new[] { "Wall0", "Wall1", "lift", "step" }, tRegistry.StaticCheckList.Select(s => s.Owner.Name));
+        // Walls, as merged boxes: floor, ceiling, the two side walls and the pillar; then the two platforms. Each
+        // brings its box to the bullets' wall list, and so does each run of spikes.
+        Assert.Equal(new[] { "Wall0", "Wall1", "Wall2", "Wall3", "Wall4", "lift", "step" }, tRegistry.StaticCheckList.Select(s => s.Owner.Name));
+        Assert.All(tRegistry.StaticCheckList, s => Assert.NotNull(s.ColliderInstance));
         Assert.Equal(2, tRegistry.TrapCheckList.Count);
-        Assert.Equal(6, tRegistry.WallAndTrapChekcList.Count);
-        var tLift = tRegistry.StaticCheckList[2];
+        Assert.Equal(9, tRegistry.WallAndTrapChekcList.Count);
+        var tLift = tRegistry.StaticCheckList[5];
         Assert.Equal(StaticType.Move, tLift.CurrentStaticType);
         Assert.True(tLift.AutoMove);
         Assert.Equal(new System.Numerics.Vector2(2, 0.5f), tLift.EndPoint);

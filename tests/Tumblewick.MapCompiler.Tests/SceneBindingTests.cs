@@ -39,7 +39,7 @@ public sealed class SceneBindingTests
         m_Output.WriteLine("checked: " + string.Join(", ", tChecked));
         m_Output.WriteLine("not built yet: " + string.Join(", ", tNotBuilt));
         Assert.Contains("StaticCheckBehaviour", tChecked);
-        Assert.Contains("EdgeCollider", tChecked);
+        Assert.Contains("BoxCollider", tChecked);
         Assert.True(tFaults.Count == 0, string.Join("\n", tFaults));
     }
 

@@ -2,8 +2,8 @@
 """Builds the two shipped fonts: a Latin face and a Simplified Chinese face, each cut down to the
 characters the game can show, with its licence text beside it.
 
-The character set is a generous base (ASCII, Latin-1, common punctuation and symbols, the 3,755 most
-common hanzi of GB2312 level 1) plus every character found in the configuration documents, so a
+The character set is a generous base (ASCII, Latin-1, common punctuation and symbols, Latin Extended-A, the
+6,763 hanzi of GB2312) plus every character found in the configuration documents, so a
 translation that uses a rarer character still gets its glyph after a re-run.
 
 The Chinese source is a CFF collection; the game's font rasteriser is happiest with quadratic
@@ -40,11 +40,13 @@ def base_characters():
     chars |= set(range(0x3000, 0x3020))       # CJK punctuation
     chars |= set(range(0xFF01, 0xFF5F))       # full-width forms
     chars |= {0xFFE5, 0x00B7, 0x2014, 0x2026}
-    # GB2312 level 1: rows 0xB0..0xD7, cells 0xA1..0xFE (row 0xD7 stops at 0xF9).
-    for row in range(0xB0, 0xD8):
+    chars |= set(range(0x100, 0x180))         # Latin Extended-A
+    # All of GB2312's 6,763 hanzi (level 1: rows 0xB0..0xD7, level 2: rows 0xD8..0xF7), so a translator's
+    # rarer character is already there; cells 0xA1..0xFE, and row 0xD7 stops at 0xF9.
+    for row in range(0xB0, 0xF8):
         for cell in range(0xA1, 0xFF):
             if row == 0xD7 and cell > 0xF9:
-                break
+                continue
             chars.add(ord(bytes([row, cell]).decode("gb2312")))
     return chars
 

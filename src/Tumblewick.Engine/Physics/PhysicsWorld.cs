@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_World.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         m_World.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         m_World.ContactManager.CollideMultithreadThreshold = int.MaxValue;
-        m_Contacts = new ContactTracker(this);
+        m_Contacts = new ContactTracker();
         m_OverlapCallback = OnOverlapCandidate;
         m_RayCallback = OnRayHit;
     }
@@ -53,10 +53,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Whether the host should draw <see cref="DrawDebug"/> this frame: a developer toggle, off by default.</summary>
     public bool DebugEnabled { get; set; }
-
-    internal AWorld AetherWorld => m_World;
-    internal ContactTracker Contacts => m_Contacts;
-    internal int BodyCount => m_Bodies.Count;
 
     /// <summary>
     /// One fixed step: bring bodies up to date with transforms moved by hand, solve, write the moving bodies'

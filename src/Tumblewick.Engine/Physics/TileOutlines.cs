@@ -32,14 +32,14 @@ public static class TileOutlines
             list.Add(pTo);
         }
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            if (!pSolid[x, y]) continue;
-            if (!Solid(x, y - 1)) AddEdge((x, y), (x + 1, y));
-            if (!Solid(x + 1, y)) AddEdge((x + 1, y), (x + 1, y + 1));
-            if (!Solid(x, y + 1)) AddEdge((x + 1, y + 1), (x, y + 1));
-            if (!Solid(x - 1, y)) AddEdge((x, y + 1), (x, y));
-        }
+            for (var x = 0; x < width; x++)
+            {
+                if (!pSolid[x, y]) continue;
+                if (!Solid(x, y - 1)) AddEdge((x, y), (x + 1, y));
+                if (!Solid(x + 1, y)) AddEdge((x + 1, y), (x + 1, y + 1));
+                if (!Solid(x, y + 1)) AddEdge((x + 1, y + 1), (x, y + 1));
+                if (!Solid(x - 1, y)) AddEdge((x, y + 1), (x, y));
+            }
 
         var starts = outgoing.Keys.ToList();
         starts.Sort((a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X));
@@ -89,19 +89,19 @@ public static class TileOutlines
         var taken = new bool[width, height];
         var boxes = new List<TileBox>();
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            if (!pSolid[x, y] || taken[x, y]) continue;
-            var end = x;
-            while (end < width && pSolid[end, y] && !taken[end, y]) end++;
-            var top = y + 1;
-            while (top < height && RunMatches(pSolid, taken, x, end, top)) top++;
-            for (var ty = y; ty < top; ty++)
-            for (var tx = x; tx < end; tx++)
-                taken[tx, ty] = true;
-            var size = new Vector2(end - x, top - y) * pTileSize;
-            boxes.Add(new TileBox(new Vector2(x, y) * pTileSize + size * 0.5f, size));
-        }
+            for (var x = 0; x < width; x++)
+            {
+                if (!pSolid[x, y] || taken[x, y]) continue;
+                var end = x;
+                while (end < width && pSolid[end, y] && !taken[end, y]) end++;
+                var top = y + 1;
+                while (top < height && RunMatches(pSolid, taken, x, end, top)) top++;
+                for (var ty = y; ty < top; ty++)
+                    for (var tx = x; tx < end; tx++)
+                        taken[tx, ty] = true;
+                var size = new Vector2(end - x, top - y) * pTileSize;
+                boxes.Add(new TileBox(new Vector2(x, y) * pTileSize + size * 0.5f, size));
+            }
         return boxes;
     }
 

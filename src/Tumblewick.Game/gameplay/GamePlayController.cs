@@ -274,6 +274,9 @@ public sealed partial class GamePlayController
 
     public void exitGamePlay()
     {
+        // A hero's clearing timer can outlive its level; a torn-down level sends no more level events.
+        HeroDeadValid = HeroClearingValid = false;
+        m_GamePlaying = false;
         m_GameRoot = null;
         m_StarTrans = null;
         m_ChapterData = null;

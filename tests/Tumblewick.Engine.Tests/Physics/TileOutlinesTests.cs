@@ -67,12 +67,12 @@ public sealed class TileOutlinesTests
         var grid = Parse("#.##.#\n######\n.##..#\n###.##");
         var boxes = TileOutlines.BuildBoxes(grid, 0.5f);
         for (var x = 0; x < grid.GetLength(0); x++)
-        for (var y = 0; y < grid.GetLength(1); y++)
-        {
-            var centre = new Vector2(x + 0.5f, y + 0.5f) * 0.5f;
-            var covering = boxes.Count(b => MathF.Abs(centre.X - b.Centre.X) < b.Size.X * 0.5f && MathF.Abs(centre.Y - b.Centre.Y) < b.Size.Y * 0.5f);
-            Assert.Equal(grid[x, y] ? 1 : 0, covering);
-        }
+            for (var y = 0; y < grid.GetLength(1); y++)
+            {
+                var centre = new Vector2(x + 0.5f, y + 0.5f) * 0.5f;
+                var covering = boxes.Count(b => MathF.Abs(centre.X - b.Centre.X) < b.Size.X * 0.5f && MathF.Abs(centre.Y - b.Centre.Y) < b.Size.Y * 0.5f);
+                Assert.Equal(grid[x, y] ? 1 : 0, covering);
+            }
     }
 
     [Fact]
@@ -88,8 +88,8 @@ public sealed class TileOutlinesTests
         var rows = pRows.Split('\n');
         var grid = new bool[rows[0].Length, rows.Length];
         for (var r = 0; r < rows.Length; r++)
-        for (var x = 0; x < rows[r].Length; x++)
-            grid[x, rows.Length - 1 - r] = rows[r][x] == '#';
+            for (var x = 0; x < rows[r].Length; x++)
+                grid[x, rows.Length - 1 - r] = rows[r][x] == '#';
         return grid;
     }
 

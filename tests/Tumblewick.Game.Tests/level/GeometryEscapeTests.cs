@@ -55,15 +55,22 @@ public sealed class GeometryEscapeTests : IDisposable
     {
         m_Level.AddRoom(Min, Max);
         var turner = m_Level.AddBlock(new Vector2(0f, -1f), new Vector2(2f, 2f), StaticType.Rotate, p => p.RotateSpeed = 180f);
-        // The top-face rider swings out to the left, where this wall stands in its way.
-        var wall = m_Level.AddBlock(new Vector2(-1.9f, -1f), new Vector2(0.6f, 1f));
+        // The top-face rider swings out to the left and down onto this ledge, ending 0.15 inside its top.
+        var wall = m_Level.AddBlock(new Vector2(-1.9f, -0.975f), new Vector2(1.4f, 1.05f));
         m_Level.StartLevel();
         var hero = m_Level.AddHero(new Vector2(0.7f, 0.45f), new Vector2(0, -1));
         var unit = hero.UnitCheckScript!;
         Assert.True(m_Level.StepUntil(() => turner.UnitChekDic.Count == 1, 30));
 
+        // Held on its marker, the rider is put into the wall by the turn itself, frame after frame.
         turner.rotateStaticUnit();
-        Assert.True(m_Level.StepUntil(() => turner.CurrentRotatePhase == RotatePhase.Static, 60));
+        var deepest = 0f;
+        Assert.True(m_Level.StepUntil(() =>
+        {
+            deepest = MathF.Max(deepest, Penetration(unit, wall));
+            return turner.CurrentRotatePhase == RotatePhase.Static;
+        }, 60));
+        Assert.True(deepest > 0.05f, $"the turn never swept the rider into the wall ({deepest})");
         Assert.True(m_Level.StepUntil(() => Penetration(unit, wall) < 0.02f, 60),
             $"still {Penetration(unit, wall)} inside the wall at {unit.Transform.Position}");
         Assert.True(Penetration(unit, turner) < 0.05f);
@@ -82,6 +89,7 @@ public sealed class GeometryEscapeTests : IDisposable
 
         hero.setItemPhase(true, GameLogic.LevelComponent.ItemToolType.Space);
         Assert.Equal(1.3f, unit.ValidSpaceScale);
+        Assert.True(unit.Transform.Position.Y - 0.4f * 1.3f < Min.Y - 0.1f, "growing did not sink the feet into the floor");
         m_Level.Step(20);
         var bottom = unit.Transform.Position.Y - 0.4f * 1.3f;
         Assert.InRange(bottom, Min.Y - 0.03f, Min.Y + 0.1f);

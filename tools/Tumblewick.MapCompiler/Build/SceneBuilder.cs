@@ -95,13 +95,11 @@ internal sealed partial class SceneBuilder
         foreach (var (c, r) in m_Grid.CellsOf(MapGrid.Wall)) tSolid[c, r] = true;
         var tStatic = Root(RootTags.Static);
         int tIndex = 0;
-        foreach (var tLoop in WallOutlines.Build(tSolid))
+        foreach (var tBox in WallBoxes.Build(tSolid))
         {
-            // One object per outline: the registry takes a single collider from each wall for the bullet checks,
-            // so the inner outline of a hollow region needs a wall of its own.
-            var tWall = tStatic.Add(new SceneNode($"Wall{tIndex++}") { Layer = "StaticObject" });
+            var tWall = tStatic.Add(new SceneNode($"Wall{tIndex++}") { Layer = "StaticObject", Position = tBox.Centre });
             tWall.AddComponent("RigidBody").Set("BodyType", new EnumValue("Static"));
-            tWall.AddComponent("EdgeCollider").Set("Points", tLoop.ToList()).Set("Loop", true);
+            tWall.AddComponent("BoxCollider").Set("Size", tBox.Size);
             tWall.AddComponent("StaticCheckBehaviour").Set("CurrentStaticType", new EnumValue("Static"));
         }
         if (tIndex == 0) return;
