@@ -105,11 +105,16 @@ internal sealed partial class WindowSession : IDisposable
         Thread.Sleep(800);
     }
 
-    /// <summary>A screenshot of the window's client area.</summary>
+    /// <summary>
+    /// A screenshot of the window's client area, cut out of a shot of the whole screen (grabbing the GL window
+    /// itself can stall import on a busy virtual server).
+    /// </summary>
     public string Screenshot(string pName)
     {
         var path = Path.Combine(m_Folder, pName + ".png");
-        X("import", $"-window {WindowId} {path}");
+        var geometry = X("xdotool", $"getwindowgeometry --shell {WindowId}");
+        int Value(string pKey) => int.Parse(Regex.Match(geometry, $@"{pKey}=(-?\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        X("import", $"-window root -crop {Value("WIDTH")}x{Value("HEIGHT")}+{Value("X")}+{Value("Y")} +repage {path}");
         return path;
     }
 
