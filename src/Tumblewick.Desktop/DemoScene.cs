@@ -48,6 +48,16 @@ internal static class DemoScene
         mirrored.GetComponent<SpriteRenderer>()!.FlipX = true;
         mirrored.AddComponent(new Animator { Atlas = atlas, Speed = 0.5f });
 
+        // The game's own hero from the unit atlas, once the content has one: a shared atlas read through a tag prefix.
+        if (Directory.Exists(Path.Combine(pWorld.Assets.Root, "spriteatlas.unitsatlas"))
+            && pWorld.Assets.Open("spriteatlas.unitsatlas")?.Load<SpriteAtlas>("UnitsAtlas.spriteatlasv2") is { } units)
+        {
+            var hero = new SceneObject("Hero", pWorld: pWorld);
+            hero.Transform.Position = new Vector2(-3f, -3.6f);
+            hero.AddComponent<SpriteRenderer>().SortingLayer = "Units";
+            hero.AddComponent(new Animator { TagPrefix = "Hero", Atlas = units }).Play("Walk");
+        }
+
         // Tested: a short tone plays at start, so the sound recording of a window run is not silent.
         var speaker = new SceneObject("Speaker", pWorld: pWorld).AddComponent(new AudioSource { Clip = Tone(660f, 0.4f), Volume = 0.6f });
         speaker.Play();
