@@ -49,7 +49,7 @@ public sealed class GravityAreaBehaviour : Behaviour
         switch (pEntity.UnitAttribute.CurrentFaction)
         {
             case UnitFaction.FactionBullet:
-                LevelBulletBridge.setSpecialBulletDirection(pEntity, Gravity);
+                (pEntity as BulletEntity)?.setSpecialBulletDirection(Gravity);
                 break;
             case UnitFaction.FactionMonster:
             {

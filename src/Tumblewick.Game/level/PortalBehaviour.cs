@@ -37,13 +37,13 @@ public sealed class PortalBehaviour : Behaviour
         u.updateUnitScale(u.CurrentMoveVector, true);
     }
 
-    public void bulletEnterPortal(UnitEntity pEnterBullet)
+    public void bulletEnterPortal(BulletEntity pEnterBullet)
     {
         if (PortalPartner != null && PortalPartner.IsAlive) PortalPartner.bulletOutputPortal(pEnterBullet);
     }
 
     /// <summary>Moves the bullet to the exit and sends it on along one axis of <see cref="OutputMoveVec"/>, x first.</summary>
-    public void bulletOutputPortal(UnitEntity pOutBullet)
+    public void bulletOutputPortal(BulletEntity pOutBullet)
     {
         if (pOutBullet.UnitObject == null) return;
         var exit = exitPoint();
@@ -54,7 +54,7 @@ public sealed class PortalBehaviour : Behaviour
         if (MathF.Abs(OutputMoveVec.X) >= ToleranceParments.DistanceEpllision) target = new Vector2(exit.X + n.X * EntityParments.MoveMaxDistance, exit.Y);
         else if (MathF.Abs(OutputMoveVec.Y) >= ToleranceParments.DistanceEpllision) target = new Vector2(exit.X, exit.Y + n.Y * EntityParments.MoveMaxDistance);
         else return;
-        LevelBulletBridge.changeBulletMoveDirection(pOutBullet, new Vector3(target, 0f));
+        pOutBullet.changeBulletMoveDirection(new Vector3(target, 0f));
     }
 
     /// <summary>Where units come out of this portal: its exit point, or the portal itself when it has none.</summary>

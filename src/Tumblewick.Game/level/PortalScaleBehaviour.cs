@@ -28,9 +28,9 @@ public sealed class PortalScaleBehaviour : Behaviour
         pUnitEntity.UnitObject.Transform.Position = exit;
         pUnitEntity.setItemPhase(!pIsBegin, CurrentScaleType);
 
-        if (pUnitEntity.UnitAttribute.CurrentFaction != UnitFaction.FactionBullet) return;
-        var d = LevelVector.normalise(LevelBulletBridge.getBulletMoveSpeed(pUnitEntity));
-        LevelBulletBridge.changeBulletMoveDirection(pUnitEntity,
-            new Vector3(exit + d * EntityParments.MoveMaxDistance, 0f));
+        if (pUnitEntity.UnitAttribute.CurrentFaction != UnitFaction.FactionBullet || pUnitEntity is not BulletEntity bullet) return;
+        // It keeps flying the way it flew, from the far end.
+        var d = LevelVector.normalise(bullet.BulletMoveAction?.CurrentSpeed ?? Vector2.Zero);
+        bullet.changeBulletMoveDirection(new Vector3(exit + d * EntityParments.MoveMaxDistance, 0f));
     }
 }
