@@ -47,7 +47,7 @@ internal sealed partial class WindowSession : IDisposable
         m_Program.BeginOutputReadLine();
         m_Program.BeginErrorReadLine();
 
-        WaitUntil(() => (WindowId = X("xdotool", "search --name ^Tumblewick$").Trim().Split('\n')[0]).Length > 0, 30,
+        WaitUntil(() => (WindowId = X("xdotool", "search --onlyvisible --name ^Tumblewick$").Trim().Split('\n')[0]).Length > 0, 30,
             "the window did not appear");
         Thread.Sleep(1500); // first frames: fonts, textures
     }
