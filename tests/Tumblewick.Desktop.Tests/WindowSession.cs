@@ -81,6 +81,15 @@ internal sealed partial class WindowSession : IDisposable
         X("xdotool", $"key --delay 80 {string.Join(' ', pKeys)}");
     }
 
+    /// <summary>A left click at a point of the window (pixels from its top-left corner).</summary>
+    public void Click(int pX, int pY)
+    {
+        X("xdotool", $"mousemove --window {WindowId} --sync {pX} {pY}");
+        X("xdotool", "mousedown 1");
+        Thread.Sleep(150); // held over a few frames: the mouse is read once per drawn frame
+        X("xdotool", "mouseup 1");
+    }
+
     /// <summary>Holds a key down (true) or lets it go (false).</summary>
     public void Hold(string pKey, bool pDown)
     {
@@ -139,6 +148,7 @@ internal sealed partial class WindowSession : IDisposable
 
     private string X(string pTool, string pArguments) => Tool(pTool, pArguments, $":{Display}");
 
+    /// <summary>Runs a tool and returns its output; one that hangs (import on a window that has gone) is stopped after 20 s.</summary>
     private static string Tool(string pTool, string pArguments, string pDisplay = "")
     {
         using var process = Process.Start(new ProcessStartInfo(pTool, pArguments)
@@ -146,9 +156,14 @@ internal sealed partial class WindowSession : IDisposable
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             Environment = { ["DISPLAY"] = pDisplay },
         })!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(20000);
-        return output;
+        var output = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(20000))
+        {
+            process.Kill();
+            throw new TimeoutException($"{pTool} {pArguments} did not finish in 20 s");
+        }
+        return output.Result;
     }
 
     private static int FreeDisplay()

@@ -54,7 +54,12 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     /// <summary>The last transition found its level's scenes missing or broken and set nothing up.</summary>
     public bool LoadFailed => m_LoadFailed;
 
-    protected override void Awake() => LoaderInstance = this;
+    protected override void Awake()
+    {
+        LoaderInstance = this;
+        // Whoever puts the loader on the utilities object gets its screen with it.
+        if (LoadingPanel == null) LoadingScreen.build(this, Transform);
+    }
 
     protected override void OnDestroy()
     {

@@ -35,7 +35,10 @@ internal sealed record FixtureLevels(string ID, string NextLevel, Vector2? Star 
     /// <summary>A map naming a component the game does not have.</summary>
     public static readonly FixtureLevels MapBroken = new("199007", "199001");
 
-    public static readonly FixtureLevels[] All = { StarAtStart, LastOfChain, BeforeTheEnd, TrapAtStart, WithShadow, MapMissing, MapBroken };
+    /// <summary>The star lies on the shadow hero's start.</summary>
+    public static readonly FixtureLevels StarAtShadow = new("199008", "199002", Star: new Vector2(-6f, 3.6f), Shadow: true);
+
+    public static readonly FixtureLevels[] All = { StarAtStart, LastOfChain, BeforeTheEnd, TrapAtStart, WithShadow, MapMissing, MapBroken, StarAtShadow };
 
     public string MapScene => "MapFixture" + ID;
 
