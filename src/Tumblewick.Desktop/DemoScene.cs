@@ -48,6 +48,16 @@ internal static class DemoScene
         mirrored.GetComponent<SpriteRenderer>()!.FlipX = true;
         mirrored.AddComponent(new Animator { Atlas = atlas, Speed = 0.5f });
 
+        // The game's own hero from the unit atlas, once the content has one: a shared atlas read through a tag prefix.
+        if (Directory.Exists(Path.Combine(pWorld.Assets.Root, "spriteatlas.unitsatlas"))
+            && pWorld.Assets.Open("spriteatlas.unitsatlas")?.Load<SpriteAtlas>("UnitsAtlas.spriteatlasv2") is { } units)
+        {
+            var hero = new SceneObject("Hero", pWorld: pWorld);
+            hero.Transform.Position = new Vector2(-3f, -3.6f);
+            hero.AddComponent<SpriteRenderer>().SortingLayer = "Units";
+            hero.AddComponent(new Animator { TagPrefix = "Hero", Atlas = units }).Play("Walk");
+        }
+
         // Tested: a short tone plays at start, so the sound recording of a window run is not silent.
         var speaker = new SceneObject("Speaker", pWorld: pWorld).AddComponent(new AudioSource { Clip = Tone(660f, 0.4f), Volume = 0.6f });
         speaker.Play();
@@ -101,6 +111,10 @@ internal static class DemoScene
         var barFill = Rect("Fill", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 24), Vector2.Zero);
         barFill.Owner.AddComponent(new UiImage { Colour = new Colour(0.9f, 0.3f, 0.4f), FillMethod = UiFillMethod.Horizontal, FillAmount = 0.6f });
 
+        // Made before the other widgets, so the first arrow press focuses one of those and not this.
+        var quit = Button(canvas, "Quit", "Quit", new Vector2(1180, 40));
+        quit.Clicked += pWorld.Quit;
+
         // Tested: a slider at one half, its track from canvas x 80 to 400 at height 100.
         var sliderRect = Rect("Volume", canvas, Vector2.Zero, new Vector2(320, 40), new Vector2(240, 100));
         var slider = sliderRect.Owner.AddComponent<UiSlider>();
@@ -124,6 +138,7 @@ internal static class DemoScene
         reset.Clicked += () => { clicks = 0; statusText.Text = "Reset"; slider.Value = 0.5f; };
         var disabled = Button(canvas, "Disabled", "Disabled", new Vector2(880, 320));
         disabled.Interactable = false;
+
     }
 
     private static UiButton Button(Transform pCanvas, string pName, string pCaption, Vector2 pPosition)

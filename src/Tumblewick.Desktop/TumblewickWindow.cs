@@ -33,7 +33,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     private (int X, int Y, int Width, int Height) m_Picture = (0, 0, DefaultWidth, DefaultHeight);
     private bool m_ToggleHeld;
     private bool m_DebugHeld;
-    private bool m_HadFocus = true;
+    private readonly FocusGuard m_Focus = new();
     private bool m_ApplyingSize;
     private double m_RunTime;
     private long m_LastFrameTicks;
@@ -107,10 +107,11 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         if (m_Options.EchoInput) EchoKeys(pending);
 
         var steps = m_Clock.Advance(elapsed);
-        for (var i = 0; i < steps; i++)
+        for (var i = 0; i < steps && !m_World.QuitRequested; i++)
         {
             m_World.RunFrame();
         }
+        if (m_World.QuitRequested) Exit();
         base.Update(pGameTime);
     }
 
@@ -215,16 +216,9 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
 
     private void OnFocus(bool pHasFocus)
     {
-        if (pHasFocus == m_HadFocus || m_World == null) return;
-        m_HadFocus = pHasFocus;
-        if (!pHasFocus)
-        {
-            // Nothing may stay held while the keys go to another program: their releases would never arrive.
-            m_World.Input.Pending.ReleaseAll();
-            m_Reader.Forget();
-        }
-        m_World.Input.Pending.HasFocus = pHasFocus;
-        m_World.RaiseFocusChanged(pHasFocus);
+        if (m_World == null) return;
+        if (m_Focus.Change(m_World, pHasFocus) && !pHasFocus) m_Reader.Forget();
+        if (m_Options.EchoInput) Console.WriteLine($"focus {(pHasFocus ? "in" : "out")}");
     }
 
     private void EchoKeys(InputSnapshot pSnapshot)

@@ -16,7 +16,7 @@ public sealed class WindowTests
     [XvfbFact]
     public void DemoSceneDrawsSpritesFillsSliderAndLatinAndChineseText()
     {
-        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "30");
+        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "120");
         var background = Bytes(DemoScene.Background);
         var shot = session.ScreenshotWhen("demo", path => WindowSession.Pixel(path, 208, 288) == (255, 0, 0));
 
@@ -34,7 +34,7 @@ public sealed class WindowTests
     [XvfbFact]
     public void KeysPressedInTheWindowReachTheInputSnapshot()
     {
-        using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "30");
+        using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "120");
         // A busy machine may hand the window its focus late: tap Shift until it is seen, then send the keys under test.
         WindowSession.WaitUntil(() =>
         {
@@ -58,7 +58,7 @@ public sealed class WindowTests
     [XvfbFact]
     public void ResizedWindowKeepsSixteenByNineWithBars()
     {
-        using var session = new WindowSession("1600x900", "--demo", "--quit-after", "30");
+        using var session = new WindowSession("1600x900", "--demo", "--quit-after", "120");
         session.Resize(1000, 800);
         var background = Bytes(DemoScene.Background);
         var shot = session.ScreenshotWhen("resized", path => WindowSession.Pixel(path, 500, 60) == (0, 0, 0));
@@ -87,6 +87,15 @@ public sealed class WindowTests
         session.Keys("Down", "Return"); // the Jump button plays the tone again: still no crash
         session.WaitForExit(20);
         Assert.Single(session.Output, line => line.Contains("No sound device"));
+        Assert.DoesNotContain(session.Output, line => line.Contains("Unhandled exception"));
+    }
+
+    [XvfbFact]
+    public void ClickingTheQuitButtonEndsTheProgram()
+    {
+        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "120");
+        session.Click(1180, 680);
+        session.WaitForExit(20);
         Assert.DoesNotContain(session.Output, line => line.Contains("Unhandled exception"));
     }
 }

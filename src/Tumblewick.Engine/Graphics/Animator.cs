@@ -23,13 +23,27 @@ public sealed class Animator : Behaviour
         set
         {
             m_Atlas = value;
-            if (value == null) return;
-            foreach (var tag in value.Tags) m_States[tag.Name] = AnimatorState.FromTag(value, tag);
-            if (m_Current == null && Owner != null && Owner.ActiveInHierarchy) PlayDefault();
+            RebuildStates();
         }
     }
 
-    /// <summary>The state played on waking; the first tag of the atlas when empty.</summary>
+    /// <summary>
+    /// When set, only tags starting with it become states, named without it: with "Hero", the tags "HeroIdle"
+    /// and "HeroWalk" of a shared unit atlas become the states "Idle" and "Walk".
+    /// </summary>
+    public string TagPrefix
+    {
+        get => m_TagPrefix;
+        set
+        {
+            m_TagPrefix = value ?? "";
+            RebuildStates();
+        }
+    }
+
+    private string m_TagPrefix = "";
+
+    /// <summary>The state played on waking; the first state of the atlas when empty.</summary>
     public string DefaultState { get; set; } = "";
 
     /// <summary>Playback rate: 1 is normal, 0 freezes the current frame.</summary>
@@ -89,10 +103,32 @@ public sealed class Animator : Behaviour
         ApplyFrame();
     }
 
+    private void RebuildStates()
+    {
+        if (m_Atlas == null) return;
+        var playing = m_Current?.Name;
+        m_States.Clear();
+        m_Current = null;
+        foreach (var tag in m_Atlas.Tags)
+        {
+            if (!tag.Name.StartsWith(m_TagPrefix, StringComparison.Ordinal) || tag.Name.Length == m_TagPrefix.Length) continue;
+            var state = AnimatorState.FromTag(m_Atlas, tag);
+            var name = tag.Name[m_TagPrefix.Length..];
+            m_States[name] = m_TagPrefix.Length == 0 ? state : new AnimatorState(name, state.Frames, state.Plays);
+        }
+        if (playing != null && m_States.ContainsKey(playing)) Play(playing, 0f);
+        else if (Owner != null && Owner.ActiveInHierarchy) PlayDefault();
+    }
+
     private void PlayDefault()
     {
-        if (DefaultState.Length > 0 && m_States.ContainsKey(DefaultState)) Play(DefaultState, 0f);
-        else if (m_Atlas != null && m_Atlas.Tags.Count > 0) Play(m_Atlas.Tags[0].Name, 0f);
+        if (DefaultState.Length > 0 && m_States.ContainsKey(DefaultState)) { Play(DefaultState, 0f); return; }
+        if (m_Atlas == null) return;
+        foreach (var tag in m_Atlas.Tags)
+        {
+            var name = tag.Name.StartsWith(m_TagPrefix, StringComparison.Ordinal) ? tag.Name[m_TagPrefix.Length..] : "";
+            if (m_States.ContainsKey(name)) { Play(name, 0f); return; }
+        }
     }
 
     private void ApplyFrame()

@@ -25,6 +25,8 @@ internal sealed class MonoGameInputReader
 
     private bool m_MouseWasDown;
     private Vector2 m_LastMouse;
+    private int m_LastWheel;
+    private bool m_WheelKnown;
 
     /// <summary>
     /// Fills <paramref name="pSnapshot"/> from the devices. <paramref name="pPicture"/> is the game picture's
@@ -46,6 +48,10 @@ internal sealed class MonoGameInputReader
         else if (m_MouseWasDown) pSnapshot.AddTouch(new TouchPoint(0, TouchPhase.Ended, mousePoint));
         m_MouseWasDown = down;
         m_LastMouse = mousePoint;
+        // The wheel reports a running total; a notch is 120.
+        if (m_WheelKnown) pSnapshot.ScrollDelta += (mouse.ScrollWheelValue - m_LastWheel) / 120f;
+        m_LastWheel = mouse.ScrollWheelValue;
+        m_WheelKnown = true;
 
         foreach (var touch in TouchPanel.GetState())
         {

@@ -17,6 +17,7 @@ public sealed class RigidBody : Component
     private bool m_FreezeRotation;
     private float m_GravityScale;
     private float m_Mass;
+    private bool m_AutoMass = true;
 
     internal PhysicsBody? m_Body;
 
@@ -55,16 +56,32 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Mass in kilograms. Computed from the colliders' areas (density 1) until set; setting 0 goes back to that.
+    /// Mass in kilograms: from the colliders' areas (density 1) while <see cref="AutoMass"/> is on. Setting it turns
+    /// <see cref="AutoMass"/> off; setting 0 turns it back on.
     /// </summary>
     public float Mass
     {
         get => m_Body != null ? m_Body.Mass : m_Mass;
-        set { m_Mass = MathF.Max(0f, value); m_Body?.ApplySettings(); }
+        set
+        {
+            m_Mass = MathF.Max(0f, value);
+            m_AutoMass = m_Mass == 0f;
+            m_Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>
+    /// Whether the colliders decide the mass, so that it follows a change of size. Declared after
+    /// <see cref="Mass"/> on purpose: a copy of a live object sets the mass it reads and then this, and stays automatic.
+    /// </summary>
+    public bool AutoMass
+    {
+        get => m_AutoMass;
+        set { if (m_AutoMass == value) return; m_AutoMass = value; m_Body?.ApplySettings(); }
     }
 
     /// <summary>The mass set by hand, 0 when the colliders decide.</summary>
-    internal float MassOverride => m_Mass;
+    internal float MassOverride => m_AutoMass ? 0f : m_Mass;
 
     /// <summary>Values to start the Aether body with when it is (re)made.</summary>
     internal Vector2 StoredVelocity => m_Velocity;

@@ -36,7 +36,9 @@ internal sealed class FontChain : IDisposable
     public static FontChain? Load(IEnumerable<string> pPaths)
     {
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, FontResolutionFactor = 1f });
-        system.DefaultCharacter = '?';
+        // A glyph no font has draws nothing rather than a '?': the content check that every character of every
+        // language document has a glyph catches gaps, and a blank is less alarming to a player than a '?'.
+        system.DefaultCharacter = null;
         var loaded = new List<string>();
         foreach (var path in pPaths)
         {

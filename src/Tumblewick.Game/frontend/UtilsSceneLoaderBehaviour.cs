@@ -2,6 +2,7 @@ using System.Globalization;
 using Common;
 using GameLogic;
 using GameLogic.Input;
+using Tumblewick.Engine.Logging;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.Scenes;
 using Tumblewick.Engine.Tasks;
@@ -40,6 +41,7 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     // with no keys is passed while it still loads) waits here and starts when the screen closes; any further
     // request before then is refused, so one level end never turns into two level changes.
     private bool m_Transitioning;
+    private bool m_LoadFailed;
     private (LoadingType Type, string LevelName, IEnumerator<TaskWait?> Thread)? m_Pending;
 
     public LoadingType CurrentLoadingType => m_CurrentLoadingType;
@@ -49,7 +51,15 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
 
     public int DisplayLoadingValue => m_CurrentDisplayLoadingValue;
 
-    protected override void Awake() => LoaderInstance = this;
+    /// <summary>The last transition found its level's scenes missing or broken and set nothing up.</summary>
+    public bool LoadFailed => m_LoadFailed;
+
+    protected override void Awake()
+    {
+        LoaderInstance = this;
+        // Whoever puts the loader on the utilities object gets its screen with it.
+        if (LoadingPanel == null) LoadingScreen.build(this, Transform);
+    }
 
     protected override void OnDestroy()
     {
@@ -77,6 +87,7 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
             return true;
         }
         m_Transitioning = true;
+        m_LoadFailed = false;
         m_CurrentLoadingType = pType;
         showHint(pLevelName);
         initLoading();
@@ -141,6 +152,7 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_CurrentLoadingValue = 60;
         yield return TaskWait.Seconds(0.15f);
         if (!map.IsDone) yield return TaskWait.For(map);
+        if (levelFailed(game, map, pSceneName)) yield break;
 
         GameController.getInstance().initSceneResources(GameBehaviour.GameInstance);
         m_CurrentLoadingValue = 90;
@@ -170,6 +182,7 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_CurrentLoadingValue = 60;
         yield return TaskWait.Seconds(0.15f);
         if (!map.IsDone) yield return TaskWait.For(map);
+        if (levelFailed(null, map, pNewScene)) yield break;
 
         GameController.getInstance().initSceneResources(GameBehaviour.GameInstance);
         m_CurrentLoadingValue = 90;
@@ -205,7 +218,11 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
 
         Utils.setObjectVisible(LoadingPanel, false);
         var controller = GameOperator.getInstance().ControllerInstance;
-        if (m_CurrentLoadingType == LoadingType.BackToLobby)
+        if (m_LoadFailed)
+        {
+            controller?.setInputPhase(InputPhase.UI);
+        }
+        else if (m_CurrentLoadingType == LoadingType.BackToLobby)
         {
             controller?.setInputPhase(InputPhase.UI);
         }
@@ -214,6 +231,21 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
             controller?.setInputPhase(InputPhase.Game);
             GameController.getInstance().beginLogic();
         }
+    }
+
+    /// <summary>
+    /// A game or map scene that did not load leaves no level to play: running its rules would pass it at once
+    /// (it has no keys) and record progress the player never made. The screen closes onto nothing, input off.
+    /// </summary>
+    private bool levelFailed(SceneOperation? pGame, SceneOperation pMap, string pLevelID)
+    {
+        var error = pGame?.Error ?? pMap.Error ?? (GameBehaviour.GameInstance == null ? "the game scene has no root" : null);
+        if (error == null) return false;
+        LogSys.LogError("关卡加载失败:", pLevelID, error);
+        EngineLog.Error($"level {pLevelID} could not be loaded: {error}");
+        m_LoadFailed = true;
+        m_CurrentLoadingValue = 100;
+        return true;
     }
 
     private static string mapSceneOf(string pLevelID)

@@ -48,7 +48,10 @@ public sealed partial class GameBehaviour : Behaviour
         if (InputMobile != null)
         {
             Utils.Utils.setObjectVisible(InputMobile, true);
-            GameOperator.getInstance().ControllerInstance?.InputMobileInstance?.setInputMobile(InputMobile.Transform);
+            var controller = GameOperator.getInstance().ControllerInstance;
+            controller?.InputMobileInstance?.setInputMobile(InputMobile.Transform);
+            // On the desktop the overlay stays out of the way until the player touches or clicks.
+            controller?.InputMobileInstance?.setOverlayVisible(controller.CurrentInputType == InputType.Mobile);
         }
     }
 

@@ -3,6 +3,7 @@ using GameLogic.GameParments;
 using GameLogic.Input;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.Scenes;
 using Utils;
 
 namespace Tumblewick.Game.Core;
@@ -17,14 +18,20 @@ public static class GameBoot
 {
     private static bool s_ComponentsRegistered;
 
-    /// <summary>The window's boot. Until the title screen exists it opens the last level played (or the first).</summary>
+    /// <summary>
+    /// The window's boot: the title scene, which sets the rest up itself. Until the game has a title scene, straight
+    /// into the first level through the scene transitions.
+    /// </summary>
     public static void Boot(World pWorld)
     {
-        var loader = prepare(pWorld);
-        var level = LocalStoreModel.getInstance().getLastPlayLevelID();
-        if (ResourcesModel.getInstance().ChapterInformationData[level] == null) level = ConfigParments.BeginLevelID;
-        GlobalData.getInstance().LastLevelID = level;
-        loader.loadGameScene(level);
+        World.Current = pWorld;
+        registerComponents();
+        if (pWorld.Assets.Open(SceneRegistry.SceneBundle)?.Exists(UtilsSceneLoaderBehaviour.LobbySceneName + SceneRegistry.SceneExtension) == true)
+        {
+            pWorld.Scenes.LoadScene(UtilsSceneLoaderBehaviour.LobbySceneName);
+            return;
+        }
+        startLevel(pWorld, ConfigParments.BeginLevelID);
     }
 
     /// <summary>Boots <paramref name="pWorld"/> and starts loading level <paramref name="pLevelID"/>.</summary>
@@ -40,11 +47,7 @@ public static class GameBoot
     public static UtilsSceneLoaderBehaviour prepare(World pWorld)
     {
         World.Current = pWorld;
-        if (!s_ComponentsRegistered)
-        {
-            GameComponents.RegisterAll();
-            s_ComponentsRegistered = true;
-        }
+        registerComponents();
 
         LocalStoreModel.getInstance().initModel();
         ResourcesReader.getInstance().initReader();
@@ -53,8 +56,14 @@ public static class GameBoot
         var utils = new SceneObject("UtilsObject", null, pWorld);
         utils.AddComponent<UtilsBehaviourScript>();
         var loader = utils.AddComponent<UtilsSceneLoaderBehaviour>();
-        LoadingScreen.build(loader, utils.Transform);
         GlobalData.getInstance().UtilsObject = utils;
         return loader;
+    }
+
+    private static void registerComponents()
+    {
+        if (s_ComponentsRegistered) return;
+        GameComponents.RegisterAll();
+        s_ComponentsRegistered = true;
     }
 }

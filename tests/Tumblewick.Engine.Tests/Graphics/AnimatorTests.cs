@@ -88,4 +88,24 @@ public sealed class AnimatorTests
         Assert.Equal(0.25f, animator.NormalizedTime, 3);
         Assert.Equal("F0", renderer.Sprite?.Name);
     }
+
+    [Fact]
+    public void TagPrefixPicksOneUnitsStatesFromASharedAtlas()
+    {
+        using var world = new World();
+        var o = new SceneObject("Hero", pWorld: world);
+        var renderer = o.AddComponent<SpriteRenderer>();
+        const string tags = """
+            [ { "name": "ShadowIdle", "from": 3, "to": 3 }, { "name": "HeroIdle", "from": 1, "to": 1 },
+              { "name": "HeroDeath", "from": 2, "to": 2 }, { "name": "Hero", "from": 0, "to": 0 } ]
+            """;
+        var animator = o.AddComponent(new Animator { TagPrefix = "Hero", Atlas = TestArt.Atlas(tags) });
+        Assert.Equal("Idle", animator.CurrentStateName); // this unit's first state, not the shadow's
+        Assert.Equal("F1", renderer.Sprite?.Name);
+        Assert.True(animator.HasState("Death"));
+        Assert.False(animator.HasState("ShadowIdle"));
+        Assert.False(animator.HasState(""));
+        animator.CrossFade("Death", 0.1f);
+        Assert.Equal("F2", renderer.Sprite?.Name);
+    }
 }

@@ -85,8 +85,25 @@ public sealed class BodyTests
         unit.Transform.LocalScale = new Vector2(2f, 2f);
         scene.Run(1);
         Assert.Equal(5f, body.Mass, 4);
+        Assert.False(body.AutoMass);
         body.Mass = 0f;
+        Assert.True(body.AutoMass);
         Assert.Equal(4f * (2f + MathF.PI), body.Mass, 2);
+    }
+
+    [Fact]
+    public void ACopyOfALiveBodyKeepsItsMassAutomatic()
+    {
+        using var scene = new PhysicsScene();
+        var unit = scene.Body("unit", Vector2.Zero, Vector2.One);
+        var copy = unit.Clone();
+        var body = copy.GetComponent<RigidBody>()!;
+        Assert.True(body.AutoMass);
+        Assert.Equal(1f, body.Mass, 4);
+        copy.Transform.LocalScale = new Vector2(2f, 2f);
+        scene.Run(1);
+        Assert.Equal(4f, body.Mass, 4);
+        Assert.Equal(1f, unit.GetComponent<RigidBody>()!.Mass, 4);
     }
 
     [Fact]

@@ -70,4 +70,46 @@ public sealed class SeamTests
         }
         Assert.True(previous > Tiles - 1.5f, $"ended at {previous}");
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void UnitClimbingAWallOfMergedBoxesWithAJaggedBackSeesOnlyTheWallNormal(float pDirection)
+    {
+        using var scene = new PhysicsScene();
+        // Column 0 solid all the way up, column 1 on every other row: the boxes alternate in width, so the flat
+        // left face has a seam at every tile.
+        var grid = new bool[2, Tiles];
+        for (var y = 0; y < Tiles; y++)
+        {
+            grid[0, y] = true;
+            grid[1, y] = y % 2 == 0;
+        }
+        var boxes = TileOutlines.BuildBoxes(grid, 1f);
+        Assert.Equal(Tiles, boxes.Count);
+        foreach (var box in boxes) scene.StaticBox("wall", box.Centre, box.Size);
+
+        var startY = pDirection > 0 ? 0.6f : Tiles - 0.6f;
+        // Starting clear of the wall, the unit settles against it the way a walking unit does.
+        var unit = scene.Body("unit", new Vector2(-0.6f, startY), new Vector2(0.8f, 0.8f), pRotation: 90f);
+        var body = unit.GetComponent<RigidBody>()!;
+        var collider = unit.GetComponent<BoxCollider>()!;
+        var buffer = new ContactPoint[10];
+        var previous = unit.Transform.Position.Y;
+        var steps = (int)((Tiles - 1.5f) / WalkSpeed * 60f);
+        for (var step = 0; step < steps; step++)
+        {
+            body.Velocity = new Vector2(FallSpeed, WalkSpeed * pDirection);
+            scene.World.RunFrame();
+            var count = scene.World.Physics.GetContacts(collider, buffer);
+            for (var i = 0; i < count; i++)
+                Assert.True(Vector2.Dot(buffer[i].Normal, -Vector2.UnitX) > 0.9999f, $"step {step} at {unit.Transform.Position}: normal {buffer[i].Normal}");
+            if (step > 10)
+            {
+                Assert.True(count > 0, $"step {step}: lost the wall at {unit.Transform.Position}");
+                Assert.True(MathF.Abs((unit.Transform.Position.Y - previous) * pDirection - WalkSpeed / 60f) < 1e-3f, $"step {step}: moved {unit.Transform.Position.Y - previous}");
+            }
+            previous = unit.Transform.Position.Y;
+        }
+    }
 }

@@ -38,7 +38,7 @@ internal static class FixtureContent
         foreach (var level in FixtureLevels.All)
         {
             chapters.Set(level.ID, level.chapterRecord());
-            File.WriteAllText(Path.Combine(root, "scenes", level.MapScene + ".scene"), level.sceneDocument());
+            if (level.HasMap) File.WriteAllText(Path.Combine(root, "scenes", level.MapScene + ".scene"), level.sceneDocument());
         }
         File.WriteAllText(chapterFile, chapters.Serialize(true));
         return root;

@@ -10,7 +10,7 @@ namespace Tumblewick.Game.Tests.GamePlay;
 /// the hero standing at (-6, -3.6), and optionally a star and traps. They have no keys, so each is passed on the
 /// first pass of its rules.
 /// </summary>
-internal sealed record FixtureLevels(string ID, string NextLevel, Vector2? Star = null, Vector2[]? Traps = null, bool Shadow = false, int StarLevel = 3)
+internal sealed record FixtureLevels(string ID, string NextLevel, Vector2? Star = null, Vector2[]? Traps = null, bool Shadow = false, int StarLevel = 3, bool HasMap = true)
 {
     public static readonly Vector2 HeroStart = new(-6f, -3.6f);
 
@@ -29,7 +29,16 @@ internal sealed record FixtureLevels(string ID, string NextLevel, Vector2? Star 
     /// <summary>The hero and its shadow, with the star far away from both.</summary>
     public static readonly FixtureLevels WithShadow = new("199005", "199001", Star: new Vector2(5f, 3f), Shadow: true);
 
-    public static readonly FixtureLevels[] All = { StarAtStart, LastOfChain, BeforeTheEnd, TrapAtStart, WithShadow };
+    /// <summary>A record whose map scene does not exist.</summary>
+    public static readonly FixtureLevels MapMissing = new("199006", "199001", HasMap: false);
+
+    /// <summary>A map naming a component the game does not have.</summary>
+    public static readonly FixtureLevels MapBroken = new("199007", "199001");
+
+    /// <summary>The star lies on the shadow hero's start.</summary>
+    public static readonly FixtureLevels StarAtShadow = new("199008", "199002", Star: new Vector2(-6f, 3.6f), Shadow: true);
+
+    public static readonly FixtureLevels[] All = { StarAtStart, LastOfChain, BeforeTheEnd, TrapAtStart, WithShadow, MapMissing, MapBroken, StarAtShadow };
 
     public string MapScene => "MapFixture" + ID;
 
@@ -67,6 +76,7 @@ internal sealed record FixtureLevels(string ID, string NextLevel, Vector2? Star 
                 """);
         }
         objects.Append("] }");
+        if (this == MapBroken) objects.Append(",\n{ \"name\": \"Odd\", \"components\": [ { \"type\": \"NoSuchBehaviour\" } ] }");
         if (Star is { } star) objects.Append($",\n{{ \"name\": \"Star\", \"tag\": \"Star\", \"position\": {vector(star)} }}");
         return "{ \"format\": 1, \"objects\": [\n" + objects + "\n] }\n";
     }

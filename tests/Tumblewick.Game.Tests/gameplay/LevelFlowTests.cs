@@ -82,4 +82,23 @@ public sealed class LevelFlowTests
         Assert.Equal(new[] { "Fighting", "MapFixture199004", "MapFixture199001", "MapFixture199002" }, session.Named("scene"));
         Assert.Equal(0, session.Global.ReplayCount);
     }
+
+    [Theory]
+    [InlineData("199006")]
+    [InlineData("199007")]
+    public void A_level_whose_map_does_not_load_is_not_played(string pLevel)
+    {
+        using var session = new GameSession(pLevel);
+        session.Run.boot();
+        session.Frames(300);
+
+        Assert.True(session.Loader.LoadFailed);
+        Assert.False(session.Loader.IsLoading);
+        Assert.False(GameController.getInstance().GamePlaying);
+        Assert.Empty(session.Named(GamePlayTrace.EventSent));
+        Assert.Equal(Common.GlobalData.getInstance().CurrentGamePlayScene, pLevel);
+        Assert.NotEqual("199001", LocalStoreModel.getInstance().getUnlockLevelID());
+        Assert.Equal(InputPhase.UI, GameOperator.getInstance().ControllerInstance!.CurrentInputPhase);
+        Assert.Contains(session.Errors, e => e.Contains($"level {pLevel} could not be loaded", StringComparison.Ordinal));
+    }
 }

@@ -1,0 +1,62 @@
+using Common;
+using GameLogic;
+using GameLogic.GamePlay;
+using Tumblewick.Runner;
+
+namespace Tumblewick.Game.Tests.GamePlay;
+
+public sealed class SolutionTests
+{
+    public static TheoryData<string> Levels => new(Solutions.Levels);
+
+    [SolutionTheory]
+    [MemberData(nameof(Levels))]
+    public void The_solution_passes_its_level_which_records_progress_and_moves_on(string pLevel)
+    {
+        var script = LevelScript.Parse(File.ReadAllText(Path.Combine(Solutions.Folder, pLevel + ".txt")), pLevel + ".txt");
+        GameSession.resetGame();
+        using var run = new LevelRun(pLevel, script);
+        try
+        {
+            Assert.True(run.start(), $"level {pLevel} did not load");
+            var outcome = run.play(script.LastFrame + 600);
+            Assert.Equal(RunResult.Passed, outcome.Result);
+
+            var next = ResourcesModel.getInstance().ChapterInformationData[pLevel]!["NextLevel"]!.AsString();
+            Assert.True(LevelIDUtils.isUnlocked(next, LocalStoreModel.getInstance().getUnlockLevelID()), $"passing {pLevel} did not unlock {next}");
+            if (ResourcesModel.getInstance().ChapterInformationData[next] != null)
+            {
+                Assert.True(run.waitForLevel(), $"the level after {pLevel} did not start");
+                Assert.Equal(next, GlobalData.getInstance().CurrentGamePlayScene);
+            }
+        }
+        finally
+        {
+            GlobalEventDispatcher.getInstance().executeAsyncEventsInNewFrame();
+            GameController.getInstance().exitGameLogic();
+        }
+    }
+
+    [SolutionTheory]
+    [MemberData(nameof(Levels))]
+    public void Standing_still_never_passes_and_a_restart_replays_the_level(string pLevel)
+    {
+        GameSession.resetGame();
+        using var run = new LevelRun(pLevel, LevelScript.Parse("30 press Restart\n"));
+        try
+        {
+            Assert.True(run.start(), $"level {pLevel} did not load");
+            Assert.NotEqual(RunResult.Passed, run.play(29).Result);
+            run.step();
+            Assert.True(run.waitForLevel(), $"level {pLevel} did not come back after the restart");
+            Assert.Equal(pLevel, GlobalData.getInstance().CurrentGamePlayScene);
+            Assert.Equal(1, GlobalData.getInstance().ReplayCount);
+            Assert.True(GamePlayController.getInstance().GamePlaying);
+        }
+        finally
+        {
+            GlobalEventDispatcher.getInstance().executeAsyncEventsInNewFrame();
+            GameController.getInstance().exitGameLogic();
+        }
+    }
+}
