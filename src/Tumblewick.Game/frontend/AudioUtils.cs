@@ -1,5 +1,4 @@
 using Common;
-using Tumblewick.Engine;
 using Tumblewick.Engine.Audio;
 using Tumblewick.Engine.Scene;
 
@@ -18,6 +17,10 @@ public sealed class AudioUtils
     private static AudioUtils? m_UtilsInstance;
 
     private readonly List<AudioClip?> m_GameBgm = new();
+
+    // A source of its own: the first track of a level must not draw from the world's numbers, which the level's
+    // own randomness (and so a replay of recorded input) depends on.
+    private readonly Random m_MusicRandom = new(20261223);
     private MusicPhase m_CurrentMusicPhase;
     private int m_CurrentMusicIndex;
 
@@ -85,7 +88,7 @@ public sealed class AudioUtils
         }
         if (pPhase == MusicPhase.Game)
         {
-            m_CurrentMusicIndex = (World.Current?.Random.Range(0, GameBgmCount)) ?? 0;
+            m_CurrentMusicIndex = m_MusicRandom.Next(GameBgmCount);
             playGameTrack(music);
             return;
         }

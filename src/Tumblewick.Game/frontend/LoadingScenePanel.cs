@@ -70,7 +70,8 @@ public sealed class LoadingScenePanel : Behaviour
     public void parseInformation()
     {
         m_InforDic.Clear();
-        var levels = ResourcesModel.getInstance().CurrentLanguageData["LevelHint"];
+        var language = ResourcesModel.getInstance().CurrentLanguageData;
+        var levels = language["LevelHint"];
         if (levels?.Kind == JsonKind.Object)
         {
             foreach (var (key, _) in levels.Members)
@@ -92,7 +93,8 @@ public sealed class LoadingScenePanel : Behaviour
     public void showChapterInformation()
     {
         var model = ResourcesModel.getInstance();
-        var chapters = model.CurrentLanguageData["ChapterHint"];
+        var language = model.CurrentLanguageData;
+        var chapters = language["ChapterHint"];
         if (ChapterPanel == null || chapters?.Kind != JsonKind.Object) return;
         var unlockedChapter = chapterOf(unlockedLevel());
         var count = chapters.Members.Count();

@@ -46,12 +46,16 @@ public sealed class AchievementService
     /// <summary>The achievement's name in the current language, falling back to the table's name.</summary>
     public static string displayName(string pKey)
     {
-        var name = ResourcesModel.getInstance().CurrentLanguageData["AchievementName"]?[pKey]?.ToText();
+        var language = ResourcesModel.getInstance().CurrentLanguageData;
+        var name = language["AchievementName"]?[pKey]?.ToText();
         return name ?? AchievementsConfigs.Table.FirstOrDefault(p => p.Value[1] == pKey).Value?[2] ?? pKey;
     }
 
-    public static string description(string pKey) =>
-        ResourcesModel.getInstance().CurrentLanguageData["AchievementDesc"]?[pKey]?.ToText() ?? "";
+    public static string description(string pKey)
+    {
+        var language = ResourcesModel.getInstance().CurrentLanguageData;
+        return language["AchievementDesc"]?[pKey]?.ToText() ?? "";
+    }
 
     private static JsonValue? unlockedDocument(bool pCreate)
     {
