@@ -111,6 +111,10 @@ internal static class DemoScene
         var barFill = Rect("Fill", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 24), Vector2.Zero);
         barFill.Owner.AddComponent(new UiImage { Colour = new Colour(0.9f, 0.3f, 0.4f), FillMethod = UiFillMethod.Horizontal, FillAmount = 0.6f });
 
+        // Made before the other widgets, so the first arrow press focuses one of those and not this.
+        var quit = Button(canvas, "Quit", "Quit", new Vector2(1180, 40));
+        quit.Clicked += pWorld.Quit;
+
         // Tested: a slider at one half, its track from canvas x 80 to 400 at height 100.
         var sliderRect = Rect("Volume", canvas, Vector2.Zero, new Vector2(320, 40), new Vector2(240, 100));
         var slider = sliderRect.Owner.AddComponent<UiSlider>();
@@ -134,6 +138,7 @@ internal static class DemoScene
         reset.Clicked += () => { clicks = 0; statusText.Text = "Reset"; slider.Value = 0.5f; };
         var disabled = Button(canvas, "Disabled", "Disabled", new Vector2(880, 320));
         disabled.Interactable = false;
+
     }
 
     private static UiButton Button(Transform pCanvas, string pName, string pCaption, Vector2 pPosition)

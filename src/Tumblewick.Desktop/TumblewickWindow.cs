@@ -107,10 +107,11 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         if (m_Options.EchoInput) EchoKeys(pending);
 
         var steps = m_Clock.Advance(elapsed);
-        for (var i = 0; i < steps; i++)
+        for (var i = 0; i < steps && !m_World.QuitRequested; i++)
         {
             m_World.RunFrame();
         }
+        if (m_World.QuitRequested) Exit();
         base.Update(pGameTime);
     }
 

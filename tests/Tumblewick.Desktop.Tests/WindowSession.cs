@@ -81,6 +81,15 @@ internal sealed partial class WindowSession : IDisposable
         X("xdotool", $"key --delay 80 {string.Join(' ', pKeys)}");
     }
 
+    /// <summary>A left click at a point of the window (pixels from its top-left corner).</summary>
+    public void Click(int pX, int pY)
+    {
+        X("xdotool", $"mousemove --window {WindowId} --sync {pX} {pY}");
+        X("xdotool", "mousedown 1");
+        Thread.Sleep(150); // held over a few frames: the mouse is read once per drawn frame
+        X("xdotool", "mouseup 1");
+    }
+
     /// <summary>Holds a key down (true) or lets it go (false).</summary>
     public void Hold(string pKey, bool pDown)
     {

@@ -89,4 +89,13 @@ public sealed class WindowTests
         Assert.Single(session.Output, line => line.Contains("No sound device"));
         Assert.DoesNotContain(session.Output, line => line.Contains("Unhandled exception"));
     }
+
+    [XvfbFact]
+    public void ClickingTheQuitButtonEndsTheProgram()
+    {
+        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "120");
+        session.Click(1180, 680);
+        session.WaitForExit(20);
+        Assert.DoesNotContain(session.Output, line => line.Contains("Unhandled exception"));
+    }
 }

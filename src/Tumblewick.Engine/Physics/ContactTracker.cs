@@ -98,6 +98,14 @@ internal sealed class ContactTracker
     private List<PointData> m_PendingBatchPoints = new();
     private readonly Collision m_Collision = new();
 
+    // What the collision is filled from, set per side and used only once a listener turns up.
+    private Collider? m_FillReceiver;
+    private Collider? m_FillOther;
+    private bool m_FillReceiverIsA;
+    private Pair m_FillPair;
+    private List<PointData>? m_FillPoints;
+    private bool m_Filled;
+
     /// <summary>Gathers this step's touching pairs and queues their events; call right after the step.</summary>
     public void Collect(AWorld pWorld)
     {
@@ -264,31 +272,19 @@ internal sealed class ContactTracker
         BehaviourCallback pCallback, int pPairIndex)
     {
         if (!pReceiver.IsLive) return;
-        var bodyOwner = pReceiver.m_Body?.Rigid?.Owner;
-        if (bodyOwner == pReceiver.Owner) bodyOwner = null;
-        // Most level geometry has no behaviour to tell; skip filling the collision for it.
-        if (!HasBehaviour(pReceiver.Owner) && (bodyOwner == null || !HasBehaviour(bodyOwner))) return;
-        var collision = m_Collision;
-        collision.Collider = pReceiver;
-        collision.OtherCollider = pOther;
-        collision.IsTrigger = pPair.IsTrigger;
-        collision.ContactCount = pPair.PointCount;
-        var sign = pReceiverIsA ? -1f : 1f;
-        var points = CollectionsMarshal.AsSpan(pPoints).Slice(pPair.PointStart, pPair.PointCount);
-        for (var i = 0; i < points.Length; i++)
-            collision.SetContact(i, new ContactPoint(points[i].Point, points[i].Normal * sign, points[i].Separation, pReceiver, pOther));
-
-        if (!InvokeAll(pReceiver.Owner, pCallback, pPairIndex)) return;
-        // A collider below its body's object reports to the body's object too: that is where a unit's logic lives.
-        if (bodyOwner != null) InvokeAll(bodyOwner, pCallback, pPairIndex);
-    }
-
-    private static bool HasBehaviour(SceneObject pObject)
-    {
-        var components = pObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour) return true;
-        return false;
+        m_FillReceiver = pReceiver;
+        m_FillOther = pOther;
+        m_FillReceiverIsA = pReceiverIsA;
+        m_FillPair = pPair;
+        m_FillPoints = pPoints;
+        m_Filled = false;
+        if (InvokeAll(pReceiver.Owner, pCallback, pPairIndex))
+        {
+            // A collider below its body's object reports to the body's object too: that is where a unit's logic lives.
+            var bodyOwner = pReceiver.m_Body?.Rigid?.Owner;
+            if (bodyOwner != null && bodyOwner != pReceiver.Owner) InvokeAll(bodyOwner, pCallback, pPairIndex);
+        }
+        m_FillPoints = null;
     }
 
     /// <summary>False when a callback took the pair out, so that nobody else hears of it.</summary>
@@ -299,9 +295,25 @@ internal sealed class ContactTracker
         {
             if (components[i] is not Behaviour behaviour || !behaviour.IsAlive || !behaviour.m_Awoken) continue;
             if (pPairIndex >= 0 && CollectionsMarshal.AsSpan(m_Pairs)[pPairIndex].Dead) return false;
+            // Filled at the first listener: most level geometry has none, and is then skipped cheaply.
+            if (!m_Filled) FillCollision();
             behaviour.Invoke(pCallback, m_Collision);
         }
         return true;
+    }
+
+    private void FillCollision()
+    {
+        m_Filled = true;
+        var collision = m_Collision;
+        collision.Collider = m_FillReceiver!;
+        collision.OtherCollider = m_FillOther!;
+        collision.IsTrigger = m_FillPair.IsTrigger;
+        collision.ContactCount = m_FillPair.PointCount;
+        var sign = m_FillReceiverIsA ? -1f : 1f;
+        var points = CollectionsMarshal.AsSpan(m_FillPoints).Slice(m_FillPair.PointStart, m_FillPair.PointCount);
+        for (var i = 0; i < points.Length; i++)
+            collision.SetContact(i, new ContactPoint(points[i].Point, points[i].Normal * sign, points[i].Separation, m_FillReceiver!, m_FillOther!));
     }
 
     /// <summary>Ends every pair of a collider leaving the simulation; the other sides are told at the next delivery.</summary>

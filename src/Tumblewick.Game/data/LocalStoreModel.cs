@@ -93,8 +93,9 @@ public class LocalStoreModel : InitController
     public void setSettingVolume(float pMusicVolume, float pSoundVolume)
     {
         if (LocalSettingData == null) return;
-        var music = LocalStoreRepair.clampVolume(pMusicVolume);
-        var sound = LocalStoreRepair.clampVolume(pSoundVolume);
+        // Not a number keeps what is stored: JSON cannot hold it, and no volume is meant by it.
+        var music = float.IsNaN(pMusicVolume) ? getMusicVolume() : LocalStoreRepair.clampVolume(pMusicVolume);
+        var sound = float.IsNaN(pSoundVolume) ? getSoundVolume() : LocalStoreRepair.clampVolume(pSoundVolume);
         if (music == getMusicVolume() && sound == getSoundVolume()) return;
         LocalSettingData.Set(MusicVolumeKey, LocalStoreRepair.floatToJson(music));
         LocalSettingData.Set(SoundVolumeKey, LocalStoreRepair.floatToJson(sound));

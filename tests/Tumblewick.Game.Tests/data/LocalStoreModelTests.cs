@@ -138,6 +138,7 @@ public class LocalStoreModelTests
     [InlineData(0.5f, 0.25f, 0.5f, 0.25f)]
     [InlineData(0f, 1f, 0f, 1f)]
     [InlineData(float.PositiveInfinity, float.NegativeInfinity, 1f, 0f)]
+    [InlineData(float.NaN, 0.5f, 0.4f, 0.5f)]
     public void VolumesAreClampedWhenStored(float pMusic, float pSound, float pStoredMusic, float pStoredSound)
     {
         using var f = new Fixture();
