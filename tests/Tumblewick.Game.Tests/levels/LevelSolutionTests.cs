@@ -166,7 +166,7 @@ public sealed class LevelSolutionTests
         var script = LevelScript.Parse(File.ReadAllText(Path.Combine(GameLevels.Repository, "maps", "solutions", pScript + ".txt")), pScript);
         GameSession.resetGame();
         GamePlayTrace.Listener += listener;
-        using var run = new LevelRun(pLevel, script);
+        using var run = new LevelRun(pLevel, script, pContentRoot: FixtureContent.ShippedRoot);
         try
         {
             Assert.True(run.start(), $"level {pLevel} did not load");
@@ -188,7 +188,7 @@ public sealed class LevelSolutionTests
     public void Doing_nothing_never_passes_a_level(string pLevel)
     {
         GameSession.resetGame();
-        using var run = new LevelRun(pLevel, LevelScript.Parse(""));
+        using var run = new LevelRun(pLevel, LevelScript.Parse(""), pContentRoot: FixtureContent.ShippedRoot);
         try
         {
             Assert.True(run.start(), $"level {pLevel} did not load");
