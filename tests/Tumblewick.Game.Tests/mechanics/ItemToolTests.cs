@@ -132,6 +132,10 @@ public sealed class ItemToolTests : IDisposable
         m_Level.Step(3);
         Assert.True(tool.ToolValid);
         Assert.Null(tool.FollowTarget);
+
+        // Wherever the dead body took it, the free tool acts again.
+        tool.Transform.Position = new Vector2(0f, Min.Y + 0.3f);
+        m_Level.Step(2);
         Assert.Equal(PortalScalePhase.SmallOrSlow, bystander.CurrentScalePhase);
 
         // The bystander comes back from its own pool as a fresh unit beside the tool: stepped down once, not up.
