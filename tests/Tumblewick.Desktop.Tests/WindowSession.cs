@@ -29,7 +29,9 @@ internal sealed partial class WindowSession : IDisposable
         {
             RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
         })!;
-        WaitUntil(() => File.Exists($"/tmp/.X11-unix/X{Display}"), 10, "the virtual X server did not start");
+        // Ready once its lock names it (a stale lock or socket of a dead server may still be lying there).
+        WaitUntil(() => ReadQuietly($"/tmp/.X{Display}-lock").Trim() == m_Xvfb.Id.ToString() && File.Exists($"/tmp/.X11-unix/X{Display}"),
+            10, "the virtual X server did not start");
 
         var program = Path.Combine(AppContext.BaseDirectory, "Tumblewick.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -45,7 +47,7 @@ internal sealed partial class WindowSession : IDisposable
         m_Program.BeginOutputReadLine();
         m_Program.BeginErrorReadLine();
 
-        WaitUntil(() => (WindowId = X("xdotool", "search --name ^Tumblewick$").Trim().Split('\n')[0]).Length > 0, 30,
+        WaitUntil(() => (WindowId = X("xdotool", "search --onlyvisible --name ^Tumblewick$").Trim().Split('\n')[0]).Length > 0, 30,
             "the window did not appear");
         Thread.Sleep(1500); // first frames: fonts, textures
     }
@@ -103,11 +105,16 @@ internal sealed partial class WindowSession : IDisposable
         Thread.Sleep(800);
     }
 
-    /// <summary>A screenshot of the window's client area.</summary>
+    /// <summary>
+    /// A screenshot of the window's client area, cut out of a shot of the whole screen (grabbing the GL window
+    /// itself can stall import on a busy virtual server).
+    /// </summary>
     public string Screenshot(string pName)
     {
         var path = Path.Combine(m_Folder, pName + ".png");
-        X("import", $"-window {WindowId} {path}");
+        var geometry = X("xdotool", $"getwindowgeometry --shell {WindowId}");
+        int Value(string pKey) => int.Parse(Regex.Match(geometry, $@"{pKey}=(-?\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        X("import", $"-window root -crop {Value("WIDTH")}x{Value("HEIGHT")}+{Value("X")}+{Value("Y")} +repage {path}");
         return path;
     }
 
@@ -166,12 +173,26 @@ internal sealed partial class WindowSession : IDisposable
         return output.Result;
     }
 
+    /// <summary>
+    /// A display number with no live X server. A lock whose server has died counts as free: X servers replace
+    /// such stale locks themselves.
+    /// </summary>
     private static int FreeDisplay()
     {
         for (var n = 150 + Environment.ProcessId % 50; n < 400; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                return n;
+        {
+            var lockFile = $"/tmp/.X{n}-lock";
+            if (!File.Exists(lockFile)) { if (!File.Exists($"/tmp/.X11-unix/X{n}")) return n; continue; }
+            if (int.TryParse(ReadQuietly(lockFile).Trim(), out var pid) && !Directory.Exists($"/proc/{pid}")) return n;
+        }
         throw new InvalidOperationException("no free X display number");
+    }
+
+    private static string ReadQuietly(string pPath)
+    {
+        try { return File.ReadAllText(pPath); }
+        catch (IOException) { return ""; }
+        catch (UnauthorizedAccessException) { return ""; }
     }
 
     [GeneratedRegex("#([0-9A-Fa-f]{6})")]
@@ -183,13 +204,15 @@ internal sealed partial class WindowSession : IDisposable
         Stop(m_Xvfb);
     }
 
+    /// <summary>Asks politely first (SIGTERM lets the X server remove its lock file and socket), then kills.</summary>
     private static void Stop(Process pProcess)
     {
         try
         {
             if (!pProcess.HasExited)
             {
-                pProcess.Kill();
+                using (var term = Process.Start(new ProcessStartInfo("kill", $"-TERM {pProcess.Id}") { UseShellExecute = false })) term?.WaitForExit(5000);
+                if (!pProcess.WaitForExit(5000)) pProcess.Kill();
                 pProcess.WaitForExit(5000);
             }
         }

@@ -21,6 +21,16 @@ public static class GameComponents
         typeof(GameLogic.LevelComponent.UnitCheckBehaviour),
         typeof(GameLogic.LevelComponent.StaticCheckBehaviour),
         typeof(GameLogic.LevelComponent.UnitAnimatorStates),
+        typeof(GameLogic.LevelComponent.GravityAreaBehaviour),
+        typeof(GameLogic.LevelComponent.GravityChangeBehaviour),
+        typeof(GameLogic.LevelComponent.ItemToolBehaviour),
+        typeof(GameLogic.LevelComponent.PortalBehaviour),
+        typeof(GameLogic.LevelComponent.PortalScaleBehaviour),
+        typeof(GameLogic.LevelComponent.SwitchBehaviour),
+        typeof(GameLogic.LevelComponent.KeyBehaviour),
+        typeof(GameLogic.LevelComponent.TimerActionBehaviour),
+        typeof(GameLogic.LevelComponent.UnitMoveBehaviour),
+        typeof(GameLogic.LevelComponent.UnitRotateBehaviour),
     };
 
     public static void RegisterAll()

@@ -10,8 +10,15 @@ public abstract class EntityAdapter : IEntity, IObjectInstance
 {
     protected EntityState m_CurrentEntityState;
 
+    /// <summary>
+    /// Counts the lives of this pooled object. A level object that holds a unit across frames keeps the number it
+    /// saw, so that a unit which died and came back out of its pool as another unit is not taken for the old one.
+    /// </summary>
+    public int LifeNumber { get; private set; }
+
     public virtual void startEntity()
     {
+        LifeNumber++;
         EntityManager.getInstance().addEntity(this);
         m_CurrentEntityState = EntityState.Living;
     }

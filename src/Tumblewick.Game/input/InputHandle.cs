@@ -9,25 +9,18 @@ namespace GameLogic.Input;
 /// The gamepad reader. Every slot is read every frame, so whichever pad the player picks up works; sticks
 /// and d-pads merge, the first slot with a direction wins.
 /// </summary>
-public sealed class InputHandle
+public sealed class InputHandle : InputDeviceReader
 {
-    public Vector2 MoveVector { get; private set; }
-    public bool PressA { get; private set; }
-    public bool PressB { get; private set; }
-    public bool PressX { get; private set; }
-    public bool PressMenu { get; private set; }
-    public bool PressRestart { get; private set; }
-
     /// <summary>A pad that was connected last frame is gone this frame.</summary>
     public bool Disconnected { get; private set; }
 
     /// <summary>A pad button went down or a stick left its dead zone this frame.</summary>
     public bool WasUsed { get; private set; }
 
-    public void resetInput()
+    public override void resetInput()
     {
-        MoveVector = Vector2.Zero;
-        PressA = PressB = PressX = PressMenu = PressRestart = Disconnected = WasUsed = false;
+        base.resetInput();
+        Disconnected = WasUsed = false;
     }
 
     public void updateInput(InputState pInput, InputBindings pBindings)

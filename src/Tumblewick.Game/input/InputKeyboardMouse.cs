@@ -4,21 +4,8 @@ using Tumblewick.Engine.Input;
 namespace GameLogic.Input;
 
 /// <summary>The keyboard reader: bound movement keys snapped to an axis, and one-frame presses.</summary>
-public sealed class InputKeyboardMouse
+public sealed class InputKeyboardMouse : InputDeviceReader
 {
-    public Vector2 MoveVector { get; private set; }
-    public bool PressA { get; private set; }
-    public bool PressB { get; private set; }
-    public bool PressX { get; private set; }
-    public bool PressMenu { get; private set; }
-    public bool PressRestart { get; private set; }
-
-    public void resetInput()
-    {
-        MoveVector = Vector2.Zero;
-        PressA = PressB = PressX = PressMenu = PressRestart = false;
-    }
-
     private static readonly InputAction[] MoveActions =
         { InputAction.MoveRight, InputAction.MoveLeft, InputAction.MoveUp, InputAction.MoveDown };
 

@@ -1,0 +1,179 @@
+using Common;
+using GameLogic;
+using GameLogic.GamePlay;
+using Tumblewick.Engine.Documents;
+using Tumblewick.Engine.Json;
+using Tumblewick.Game.Core;
+using Tumblewick.Game.Tests.GamePlay;
+using Tumblewick.Runner;
+
+namespace Tumblewick.Game.Tests.Levels;
+
+/// <summary>
+/// The game's own levels and their solution scripts (maps/solutions/chapterN/): <c>level.txt</c> passes the level,
+/// <c>level-star.txt</c> passes it with its star.
+/// </summary>
+internal static class GameLevels
+{
+    public static readonly string Repository = repositoryRoot();
+
+    /// <summary>Every level of the game's chapters, in play order, with its chapter folder.</summary>
+    public static readonly IReadOnlyList<(string Level, string Folder)> All = readManifests();
+
+    public static string ScriptPath(string pFolder, string pScript) => Path.Combine(Repository, "maps", "solutions", pFolder, pScript + ".txt");
+
+    public static JsonValue Scene(string pLevel)
+    {
+        var chapters = JsonValue.Parse(File.ReadAllText(Path.Combine(FixtureContent.ShippedRoot, "config", "ChapterInformation.txt")));
+        var map = chapters[pLevel]!["MapSceneID"]!.AsString();
+        return JsonValue.Parse(File.ReadAllText(Path.Combine(FixtureContent.ShippedRoot, "scenes", map + ".scene")));
+    }
+
+    public static bool HasStar(string pLevel) => any(Scene(pLevel), node => node["tag"]?.AsString() == "Star");
+
+    /// <summary>The level's map uses a level object that the game cannot load yet.</summary>
+    public static bool Waits(string pLevel)
+    {
+        GameComponents.RegisterAll();
+        return any(Scene(pLevel), node =>
+        {
+            if (node["components"] is not { Kind: JsonKind.Array } components) return false;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i]["type"]?.AsString() is { } type && ComponentRegistry.Find(type) == null) return true;
+            return false;
+        });
+    }
+
+    /// <summary>Scripts of levels the game can play now: (level, chapter folder, script name).</summary>
+    public static IEnumerable<(string Level, string Folder, string Script)> PlayableScripts()
+    {
+        foreach (var (level, folder) in All)
+        {
+            if (Waits(level)) continue;
+            if (File.Exists(ScriptPath(folder, level))) yield return (level, folder, level);
+            if (File.Exists(ScriptPath(folder, level + "-star"))) yield return (level, folder, level + "-star");
+        }
+    }
+
+    private static bool any(JsonValue pNode, Func<JsonValue, bool> pTest)
+    {
+        if (pNode.Kind == JsonKind.Array)
+        {
+            for (var i = 0; i < pNode.Count; i++)
+                if (any(pNode[i], pTest)) return true;
+            return false;
+        }
+        if (pNode.Kind != JsonKind.Object) return false;
+        if (pTest(pNode)) return true;
+        foreach (var (_, value) in pNode.Members)
+            if (any(value, pTest)) return true;
+        return false;
+    }
+
+    private static List<(string, string)> readManifests()
+    {
+        var levels = new List<(string, string)>();
+        for (var chapter = 1; chapter <= 6; chapter++)
+        {
+            var folder = "chapter" + chapter;
+            foreach (var raw in File.ReadAllLines(Path.Combine(Repository, "maps", folder, "chapter.manifest")))
+            {
+                var line = raw.Split("//")[0].Trim();
+                if (line.Length == 6 && line.All(char.IsAsciiDigit)) levels.Add((line, folder));
+            }
+        }
+        return levels;
+    }
+
+    private static string repositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "Tumblewick.sln"))) return folder.FullName;
+        throw new DirectoryNotFoundException("no Tumblewick.sln above " + AppContext.BaseDirectory);
+    }
+}
+
+/// <summary>Replays of the game's levels: skipped while the game can play none of them.</summary>
+public sealed class PlayableLevelsTheoryAttribute : TheoryAttribute
+{
+    public PlayableLevelsTheoryAttribute()
+    {
+        if (!GameLevels.PlayableScripts().Any()) Skip = "every level uses a level object the game does not have yet";
+    }
+}
+
+public sealed class LevelSolutionTests
+{
+    public static TheoryData<string, string> Scripts()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (level, folder, script) in GameLevels.PlayableScripts()) data.Add(level, folder + "/" + script);
+        return data;
+    }
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var (level, _) in GameLevels.All)
+            if (!GameLevels.Waits(level)) data.Add(level);
+        return data;
+    }
+
+    [Fact]
+    public void Every_level_has_a_solution_and_every_star_a_script_that_takes_it()
+    {
+        var missing = new List<string>();
+        foreach (var (level, folder) in GameLevels.All)
+        {
+            if (!File.Exists(GameLevels.ScriptPath(folder, level))) missing.Add(folder + "/" + level + ".txt");
+            var star = GameLevels.ScriptPath(folder, level + "-star");
+            if (GameLevels.HasStar(level) != File.Exists(star)) missing.Add(folder + "/" + level + "-star.txt (star " + (GameLevels.HasStar(level) ? "in the map, no script" : "script, no star") + ")");
+        }
+        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
+    }
+
+    [PlayableLevelsTheory]
+    [MemberData(nameof(Scripts))]
+    public void The_script_passes_its_level(string pLevel, string pScript)
+    {
+        var stars = new List<string>();
+        Action<string, string> listener = (kind, subject) => { if (kind == GamePlayTrace.StarTaken) stars.Add(subject); };
+        var script = LevelScript.Parse(File.ReadAllText(Path.Combine(GameLevels.Repository, "maps", "solutions", pScript + ".txt")), pScript);
+        GameSession.resetGame();
+        GamePlayTrace.Listener += listener;
+        using var run = new LevelRun(pLevel, script);
+        try
+        {
+            Assert.True(run.start(), $"level {pLevel} did not load");
+            var outcome = run.play(script.LastFrame + 600);
+            Assert.True(outcome.Result == RunResult.Passed, $"{pScript}: {outcome.Name} at frame {outcome.Frame}");
+            // The plain solution need not take the star; the star script must, before the level ends.
+            if (pScript.EndsWith("-star", StringComparison.Ordinal)) Assert.Equal(new[] { pLevel }, stars);
+        }
+        finally
+        {
+            GamePlayTrace.Listener -= listener;
+            GlobalEventDispatcher.getInstance().executeAsyncEventsInNewFrame();
+            GameController.getInstance().exitGameLogic();
+        }
+    }
+
+    [PlayableLevelsTheory]
+    [MemberData(nameof(Levels))]
+    public void Doing_nothing_never_passes_a_level(string pLevel)
+    {
+        GameSession.resetGame();
+        using var run = new LevelRun(pLevel, LevelScript.Parse(""));
+        try
+        {
+            Assert.True(run.start(), $"level {pLevel} did not load");
+            var outcome = run.play(20 * 60);
+            Assert.NotEqual(RunResult.Passed, outcome.Result);
+        }
+        finally
+        {
+            GlobalEventDispatcher.getInstance().executeAsyncEventsInNewFrame();
+            GameController.getInstance().exitGameLogic();
+        }
+    }
+}
