@@ -57,6 +57,12 @@ public sealed partial class GameBehaviour : Behaviour
 
     protected override void Update() => GameController.getInstance().updateLogic(World.Time.DeltaTime);
 
+    // Its event handlers stay registered until the next game scene replaces them; only the instance goes.
+    protected override void OnDestroy()
+    {
+        if (GameInstance == this) GameInstance = null;
+    }
+
     /// <summary>Music and effect sources under the game camera, and the in-game music; the audio utilities fill it in.</summary>
     partial void startGameAudio(Transform pCameraTrans);
 }

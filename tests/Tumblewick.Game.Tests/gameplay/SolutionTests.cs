@@ -23,12 +23,13 @@ public sealed class SolutionTests
             Assert.Equal(RunResult.Passed, outcome.Result);
 
             var next = ResourcesModel.getInstance().ChapterInformationData[pLevel]!["NextLevel"]!.AsString();
-            Assert.True(LevelIDUtils.isUnlocked(next, LocalStoreModel.getInstance().getUnlockLevelID()), $"passing {pLevel} did not unlock {next}");
             if (ResourcesModel.getInstance().ChapterInformationData[next] != null)
             {
                 Assert.True(run.waitForLevel(), $"the level after {pLevel} did not start");
                 Assert.Equal(next, GlobalData.getInstance().CurrentGamePlayScene);
             }
+            Assert.True(LevelIDUtils.isUnlocked(next, LocalStoreModel.getInstance().getUnlockLevelID()), $"passing {pLevel} did not unlock {next}");
+            Assert.Equal(next, LocalStoreModel.getInstance().getLastPlayLevelID());
         }
         finally
         {
@@ -43,18 +44,22 @@ public sealed class SolutionTests
     {
         GameSession.resetGame();
         using var run = new LevelRun(pLevel, LevelScript.Parse("30 press Restart\n"));
+        var seen = new List<string>();
+        Action<string, string> listener = (kind, name) => seen.Add($"{run.World.Time.FrameCount}:{kind}:{name}");
+        GamePlayTrace.Listener += listener;
         try
         {
             Assert.True(run.start(), $"level {pLevel} did not load");
             Assert.NotEqual(RunResult.Passed, run.play(29).Result);
             run.step();
             Assert.True(run.waitForLevel(), $"level {pLevel} did not come back after the restart");
-            Assert.Equal(pLevel, GlobalData.getInstance().CurrentGamePlayScene);
+            Assert.True(pLevel == GlobalData.getInstance().CurrentGamePlayScene, string.Join(" ", seen));
             Assert.Equal(1, GlobalData.getInstance().ReplayCount);
             Assert.True(GamePlayController.getInstance().GamePlaying);
         }
         finally
         {
+            GamePlayTrace.Listener -= listener;
             GlobalEventDispatcher.getInstance().executeAsyncEventsInNewFrame();
             GameController.getInstance().exitGameLogic();
         }

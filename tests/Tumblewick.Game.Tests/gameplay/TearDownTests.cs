@@ -47,7 +47,7 @@ public sealed class TearDownTests
         GamePlayController.getInstance().receiveInput();
         GamePlayController.getInstance().replayGame();
         session.Frames(120);
-        Assert.Equal(sentBefore, session.Named(GamePlayTrace.EventSent).Count());
+        Assert.True(sentBefore == session.Named(GamePlayTrace.EventSent).Count(), string.Join(",", session.Events));
         Assert.True(!heroObject.IsAlive || heroObject.IsDestroyPending, "the hero's copy outlived its pool");
         Assert.DoesNotContain(session.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
     }

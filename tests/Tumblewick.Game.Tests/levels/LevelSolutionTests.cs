@@ -1,6 +1,7 @@
 using Common;
 using GameLogic;
 using GameLogic.GamePlay;
+using System.Reflection;
 using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Json;
 using Tumblewick.Game.Core;
@@ -31,18 +32,42 @@ internal static class GameLevels
 
     public static bool HasStar(string pLevel) => any(Scene(pLevel), node => node["tag"]?.AsString() == "Star");
 
-    /// <summary>The level's map uses a level object that the game cannot load yet.</summary>
-    public static bool Waits(string pLevel)
+    // The rule that makes each kind of level object act on the heroes. Each is a partial hook of the game
+    // (GamePlayController, or InputLogic for the switch command) that the compiler drops until it has a body.
+    private static readonly Dictionary<string, (Type Owner, string Hook)> s_Rules = new()
+    {
+        ["KeyBehaviour"] = (typeof(GamePlayController), "checkKeys"),
+        ["SwitchBehaviour"] = (typeof(InputLogic), "flipHeroSwitches"),
+        ["GravityAreaBehaviour"] = (typeof(GamePlayController), "applyGravityAreas"),
+        ["GravityChangeBehaviour"] = (typeof(GamePlayController), "applyGravityChangers"),
+        ["PortalBehaviour"] = (typeof(GamePlayController), "applyPortals"),
+        ["PortalScaleBehaviour"] = (typeof(GamePlayController), "applyScalePortals"),
+        ["ItemToolBehaviour"] = (typeof(GamePlayController), "applyItemTools"),
+        ["TimerActionBehaviour"] = (typeof(GamePlayController), "applyTimedHazards"),
+    };
+
+    /// <summary>What the level's map needs that the game does not have yet: a level object or the rule that drives it.</summary>
+    public static IReadOnlyList<string> Missing(string pLevel)
     {
         GameComponents.RegisterAll();
-        return any(Scene(pLevel), node =>
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        any(Scene(pLevel), node =>
         {
             if (node["components"] is not { Kind: JsonKind.Array } components) return false;
             for (var i = 0; i < components.Count; i++)
-                if (components[i]["type"]?.AsString() is { } type && ComponentRegistry.Find(type) == null) return true;
+            {
+                if (components[i]["type"]?.AsString() is not { } type) continue;
+                if (ComponentRegistry.Find(type) == null) missing.Add(type);
+                else if (s_Rules.TryGetValue(type, out var rule)
+                    && rule.Owner.GetMethod(rule.Hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public) == null)
+                    missing.Add(rule.Owner.Name + "." + rule.Hook);
+            }
             return false;
         });
+        return missing.ToList();
     }
+
+    public static bool Waits(string pLevel) => Missing(pLevel).Count > 0;
 
     /// <summary>Scripts of levels the game can play now: (level, chapter folder, script name).</summary>
     public static IEnumerable<(string Level, string Folder, string Script)> PlayableScripts()
@@ -141,7 +166,7 @@ public sealed class LevelSolutionTests
         var script = LevelScript.Parse(File.ReadAllText(Path.Combine(GameLevels.Repository, "maps", "solutions", pScript + ".txt")), pScript);
         GameSession.resetGame();
         GamePlayTrace.Listener += listener;
-        using var run = new LevelRun(pLevel, script);
+        using var run = new LevelRun(pLevel, script, pContentRoot: FixtureContent.ShippedRoot);
         try
         {
             Assert.True(run.start(), $"level {pLevel} did not load");
@@ -163,7 +188,7 @@ public sealed class LevelSolutionTests
     public void Doing_nothing_never_passes_a_level(string pLevel)
     {
         GameSession.resetGame();
-        using var run = new LevelRun(pLevel, LevelScript.Parse(""));
+        using var run = new LevelRun(pLevel, LevelScript.Parse(""), pContentRoot: FixtureContent.ShippedRoot);
         try
         {
             Assert.True(run.start(), $"level {pLevel} did not load");
