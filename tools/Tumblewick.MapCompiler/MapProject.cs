@@ -30,7 +30,7 @@ public static partial class MapProject
         var tMapFiles = new Dictionary<string, List<string>>();
         foreach (var tFolder in tFolders)
         {
-            var tMaps = Directory.GetFiles(tFolder, "*.map").OrderBy(f => f, StringComparer.Ordinal).ToList();
+            var tMaps = Directory.GetFiles(tFolder, "*.map", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToList();
             string tManifestPath = Path.Combine(tFolder, ChapterManifest.FileName);
             if (!File.Exists(tManifestPath))
             {

@@ -36,9 +36,20 @@ public sealed class SwitchBehaviour : Behaviour
     public SpriteRenderer[] ImageRendersArray = Array.Empty<SpriteRenderer>();
     private bool m_HaveMove;
     private Animator[] m_PlayAnims = Array.Empty<Animator>();
+    private bool m_HavePartsGathered;
 
-    protected override void Awake()
+    protected override void Awake() => gatherParts();
+
+    // The renderers and animators of the lever's children may come alive after the lever itself wakes; a lever
+    // that found none then looks again on its first frame.
+    protected override void Start()
     {
+        if (ImageRendersArray.Length == 0 && m_PlayAnims.Length == 0) gatherParts();
+    }
+
+    private void gatherParts()
+    {
+        m_HavePartsGathered = true;
         var renderers = new List<SpriteRenderer>();
         Owner.GetComponentsInChildren(renderers);
         ImageRendersArray = renderers.ToArray();
@@ -55,6 +66,7 @@ public sealed class SwitchBehaviour : Behaviour
 
     public void switchComponent()
     {
+        if (!m_HavePartsGathered) gatherParts();
         switch (CurrentType)
         {
             case SwitchType.Move:

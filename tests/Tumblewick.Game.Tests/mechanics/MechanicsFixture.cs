@@ -29,6 +29,8 @@ internal sealed class MechanicsFixture : IDisposable, EngineLog.ISink
     public MechanicsFixture()
     {
         EngineLog.AddSink(this);
+        // No level of the game's own runs here: a hero's death must not reach the rules of an earlier test's level.
+        GameLogic.GamePlay.GamePlayController.getInstance().exitGamePlay();
         GameLogic.GamePlay.GamePlayTrace.Listener = (kind, subject) => { if (kind == GameLogic.GamePlay.GamePlayTrace.Sound) Sounds.Add(subject); };
         // Created before the level's loop driver, so the rules run first in every frame, as in the game.
         Level.GameRoot.AddComponent<MechanicsRules>();

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Maths;
+using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.UI;
+
+namespace GameLogic.GamePlay;
+
+/// <summary>
+/// Builds the in-level overlay under the game scene's canvas: the tutorial lines, the level hint, the monster-switch
+/// notice and the three context hints, each with a glyph per kind of controls. Text is outlined and set on a dark
+/// backing so that it reads over any level background, in Latin and Chinese alike.
+/// </summary>
+public static class GamePlayHudBuilder
+{
+    public const string PanelName = "Panel";
+    public const string KeyboardGlyphs = "Keyboard";
+    public const string ControllerGlyphs = "Controller";
+    public const string MobileGlyphs = "Mobile";
+
+    private const string UiAtlasBundle = "spriteatlas.uiatlas";
+    private const string UiAtlasAsset = "UIAtlas.spriteatlasv2";
+    private const float LineHeight = 52f;
+    private const float GlyphSize = 40f;
+    private const float TutorialWidth = 880f;
+
+    private static readonly Colour Backing = new(0.04f, 0.04f, 0.07f, 0.62f);
+    private static readonly Colour NoticeGold = new(1f, 0.88f, 0.55f);
+
+    // Glyphs per tutorial line and per context hint: keyboard keys, gamepad buttons, touch controls.
+    private static readonly string[][] WalkGlyphs = { new[] { "KeyLeft", "KeyRight" }, new[] { "PadStick" }, new[] { "JoystickBall" } };
+    private static readonly string[][] JumpGlyphs = { new[] { "KeySpace" }, new[] { "PadA" }, new[] { "TouchButtonA" } };
+    private static readonly string[][] SwitchGlyphs = { new[] { "KeyX" }, new[] { "PadB" }, new[] { "TouchButtonB" } };
+    private static readonly string[][] TakeGlyphs = { new[] { "KeyC" }, new[] { "PadX" }, new[] { "TouchButtonX" } };
+
+    /// <summary>The panel under the canvas root, built when the scene brings none of its own.</summary>
+    public static SceneObject ensurePanel(SceneObject pCanvasRoot)
+    {
+        var existing = pCanvasRoot.Transform.Find(PanelName);
+        if (existing != null) return existing.Owner;
+
+        var atlas = pCanvasRoot.World.Assets.Open(UiAtlasBundle)?.Load<SpriteAtlas>(UiAtlasAsset);
+        var panel = new SceneObject(PanelName, pCanvasRoot.Transform);
+        stretch(panel.AddComponent<UiRect>());
+
+        tutorial(panel, "FirstLevelHint", atlas);
+        tutorial(panel, "MobileFirstLevelHint", atlas);
+        contextHint(panel, "OperatorHintB", SwitchGlyphs, atlas, Colour.White);
+        contextHint(panel, "OperatorHintBShadow", SwitchGlyphs, atlas, new Colour(0.75f, 0.7f, 1f));
+        contextHint(panel, "OperatorHintX", TakeGlyphs, atlas, Colour.White);
+
+        var notice = textLine(panel.Transform, "MonsterSwitchHint", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(760f, LineHeight), 30f, atlas);
+        notice.Colour = NoticeGold;
+        var levelHint = textLine(panel.Transform, "LevelParseHint", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1100f, 96f), 28f, atlas);
+        levelHint.Wrap = true;
+        return panel;
+    }
+
+    private static void tutorial(SceneObject pPanel, string pName, SpriteAtlas? pAtlas)
+    {
+        var group = new SceneObject(pName, pPanel.Transform);
+        stretch(group.AddComponent<UiRect>());
+        var glyphs = new[] { WalkGlyphs, JumpGlyphs, null };
+        for (var i = 0; i < 3; i++)
+        {
+            // Lines down the top left; each line's glyphs sit in a column just left of its backing.
+            var line = textLine(group.Transform, "Hint" + (i + 1), new Vector2(0f, 1f),
+                new Vector2(150f + TutorialWidth * 0.5f, -60f - i * (LineHeight + 10f)), new Vector2(TutorialWidth, LineHeight), 28f, pAtlas);
+            line.Alignment = TextAlignment.MiddleCentre;
+            if (glyphs[i] is { } set) glyphColumn(line.Owner, set, pAtlas, new Vector2(-TutorialWidth * 0.5f - 60f, 0f));
+        }
+    }
+
+    private static void contextHint(SceneObject pPanel, string pName, string[][] pGlyphs, SpriteAtlas? pAtlas, Colour pTint)
+    {
+        var hint = new SceneObject(pName, pPanel.Transform);
+        var rect = hint.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(60f, 66f);
+        var bubble = hint.AddComponent<UiImage>();
+        bubble.Sprite = pAtlas?.GetSprite("HintBubble");
+        bubble.Colour = bubble.Sprite == null ? Backing : pTint;
+        bubble.RaycastTarget = false;
+        glyphColumn(hint, pGlyphs, pAtlas, new Vector2(0f, 3f));
+    }
+
+    /// <summary>The three glyph groups of a hint, side by side icons each, centred on the offset from the owner's centre.</summary>
+    private static void glyphColumn(SceneObject pOwner, string[][] pGlyphs, SpriteAtlas? pAtlas, Vector2 pOffset)
+    {
+        var names = new[] { KeyboardGlyphs, ControllerGlyphs, MobileGlyphs };
+        for (var device = 0; device < 3; device++)
+        {
+            var group = new SceneObject(names[device], pOwner.Transform);
+            var rect = group.AddComponent<UiRect>();
+            rect.SizeDelta = new Vector2(GlyphSize * pGlyphs[device].Length, GlyphSize);
+            rect.AnchoredPosition = pOffset;
+            for (var i = 0; i < pGlyphs[device].Length; i++)
+            {
+                var icon = new SceneObject(pGlyphs[device][i], group.Transform);
+                var iconRect = icon.AddComponent<UiRect>();
+                iconRect.SizeDelta = new Vector2(GlyphSize, GlyphSize);
+                iconRect.AnchoredPosition = new Vector2((i - (pGlyphs[device].Length - 1) * 0.5f) * (GlyphSize + 2f), 0f);
+                var image = icon.AddComponent<UiImage>();
+                image.Sprite = pAtlas?.GetSprite(pGlyphs[device][i]);
+                image.RaycastTarget = false;
+            }
+            group.SetActive(device == 0);
+        }
+    }
+
+    private static UiText textLine(Transform pParent, string pName, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize, float pFontSize, SpriteAtlas? pAtlas)
+    {
+        // Backing and text on one object: components draw in order, so the text lands on its backing.
+        var line = new SceneObject(pName, pParent);
+        var rect = line.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = pAnchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = pSize;
+        rect.AnchoredPosition = pPosition;
+        var backing = line.AddComponent<UiImage>();
+        backing.Sprite = pAtlas?.GetSprite("White");
+        backing.Colour = Backing;
+        backing.RaycastTarget = false;
+        var text = line.AddComponent<UiText>();
+        text.FontSize = pFontSize;
+        text.Outline = true;
+        return text;
+    }
+
+    private static void stretch(UiRect pRect)
+    {
+        pRect.AnchorMin = Vector2.Zero;
+        pRect.AnchorMax = Vector2.One;
+        pRect.SizeDelta = Vector2.Zero;
+    }
+}
