@@ -6,8 +6,8 @@ namespace Tumblewick.Desktop;
 
 /// <summary>
 /// The entry point: opens the window and hands the new world to a boot callback that builds the first scene.
-/// The game's boot is found as a static <c>Boot(World)</c> on <c>Tumblewick.Game.Core.GameBoot</c>; until the
-/// game has one (or with <c>--demo</c>) the engine's demo scene opens instead.
+/// The game's boot is the title screen's, a static <c>Boot(World)</c> on <c>Utils.TitleBoot</c>; with
+/// <c>--demo</c> the engine's demo scene opens instead.
 /// </summary>
 public static class DesktopHost
 {
@@ -15,17 +15,36 @@ public static class DesktopHost
     {
         var options = DesktopOptions.Parse(pArgs);
         var boot = pBoot ?? (options.Demo ? null : FindGameBoot()) ?? DemoScene.Build;
-        using var window = new TumblewickWindow(boot, options);
+        TumblewickWindow? created = null;
+        using var window = new TumblewickWindow(pWorld => { ConnectGame(created!); boot(pWorld); }, options);
+        created = window;
         window.Run();
         return 0;
     }
 
     private static Action<World>? FindGameBoot()
     {
-        var type = Tumblewick.Game.Core.GameAssembly.Assembly.GetType("Tumblewick.Game.Core.GameBoot");
+        var type = Tumblewick.Game.Core.GameAssembly.Assembly.GetType("Utils.TitleBoot");
         var method = type?.GetMethod("Boot", BindingFlags.Public | BindingFlags.Static, [typeof(World)]);
         if (method == null) return null;
         EngineLog.Info("Booting the game.");
         return method.CreateDelegate<Action<World>>();
+    }
+
+    /// <summary>The window services the game's menus offer: quitting and fullscreen.</summary>
+    private static void ConnectGame(TumblewickWindow pWindow)
+    {
+        Utils.StartController.QuitApplication = pWindow.Exit;
+        var graphics = pWindow.Services.GetService(typeof(Microsoft.Xna.Framework.IGraphicsDeviceManager)) as Microsoft.Xna.Framework.GraphicsDeviceManager;
+        if (graphics == null) return;
+        Utils.SettingLogic.IsFullscreen = () => graphics.IsFullScreen;
+        Utils.SettingLogic.SetFullscreen = pOn =>
+        {
+            if (graphics.IsFullScreen == pOn) return;
+            // The same toggle as F11, so the stored choice and the letterbox follow.
+            graphics.ToggleFullScreen();
+            pWindow.World.Preferences.SetInt("Window_Fullscreen", pOn ? 1 : 0);
+            pWindow.World.Preferences.Save();
+        };
     }
 }

@@ -31,6 +31,15 @@ public static class GameComponents
         typeof(GameLogic.LevelComponent.TimerActionBehaviour),
         typeof(GameLogic.LevelComponent.UnitMoveBehaviour),
         typeof(GameLogic.LevelComponent.UnitRotateBehaviour),
+        typeof(Utils.StartController),
+        typeof(Utils.LoadingScenePanel),
+        typeof(Utils.PassAllHintPanel),
+        typeof(Utils.ControlsPanel),
+        typeof(Utils.BindingsPanel),
+        typeof(Utils.AchievementsPanel),
+        typeof(Platform.SDKController),
+        typeof(Platform.AdBehaviour),
+        typeof(Platform.StoreBehaviour),
     };
 
     public static void RegisterAll()

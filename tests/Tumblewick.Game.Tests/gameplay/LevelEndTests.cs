@@ -57,6 +57,6 @@ public sealed class LevelEndTests
         session.Frames(300);
         Assert.Equal(new[] { "199001" }, session.Named(GamePlayTrace.StarTaken));
         Assert.Equal(0, session.Global.ReplayCount);
-        Assert.Equal("MapFixture199002", session.Named("scene").Last());
+        Assert.Equal(new[] { "MapFixture199002", "Start" }, session.Named("scene").TakeLast(2));
     }
 }

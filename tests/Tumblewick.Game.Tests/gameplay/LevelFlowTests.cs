@@ -27,7 +27,7 @@ public sealed class LevelFlowTests
         }
         session.Frames(60);
 
-        Assert.Equal(new[] { "Fighting", "MapFixture199001", "MapFixture199002" }, session.Named("scene"));
+        Assert.Equal(new[] { "Fighting", "MapFixture199001", "MapFixture199002", "Start" }, session.Named("scene"));
         Assert.Equal(new[] { GameBehaviour.PlayNextGameEventName, GameBehaviour.PlayNextGameEventName }, session.Named(GamePlayTrace.EventSent));
         Assert.Equal(new[] { "199001" }, session.Named(GamePlayTrace.StarTaken));
 
@@ -55,19 +55,17 @@ public sealed class LevelFlowTests
     {
         using var session = new GameSession(FixtureLevels.BeforeTheEnd.ID);
         session.Run.boot();
-        session.Frames(120);
-
+        // The title screen shows the hint and clears it once it is back, so look while the flag is up.
+        Assert.True(session.Run.Host.RunUntil(() => session.Global.PassAllLevelHint, 120));
         Assert.True(LocalStoreModel.getInstance().isPassAllLevel());
-        Assert.True(session.Global.PassAllLevelHint);
         Assert.Equal("107001", LocalStoreModel.getInstance().getUnlockLevelID());
+        Assert.True(session.Run.Host.RunUntil(() => !session.Loader.IsLoading && session.Named("scene").Contains("Start"), 300));
 
         // A second pass of the same level finds the flag stored and leaves the hint alone.
         session.Global.PassAllLevelHint = false;
-        GameController.getInstance().exitGameLogic();
-        session.Loader.changeSceneInGame(FixtureLevels.BeforeTheEnd.ID, FixtureLevels.BeforeTheEnd.ID);
-        session.Frames(120);
+        session.Loader.loadGameScene(FixtureLevels.BeforeTheEnd.ID);
+        Assert.False(session.Run.Host.RunUntil(() => session.Global.PassAllLevelHint, 300));
         Assert.Equal(2, session.Named(GamePlayTrace.EventSent).Count(e => e == GameBehaviour.PlayNextGameEventName));
-        Assert.False(session.Global.PassAllLevelHint);
     }
 
     [Fact]
@@ -79,7 +77,7 @@ public sealed class LevelFlowTests
 
         Assert.Single(session.Named(GamePlayTrace.Death));
         // The pass was sent first and wins: the next level loads, the dead attempt is never replayed.
-        Assert.Equal(new[] { "Fighting", "MapFixture199004", "MapFixture199001", "MapFixture199002" }, session.Named("scene"));
+        Assert.Equal(new[] { "Fighting", "MapFixture199004", "MapFixture199001", "MapFixture199002", "Start" }, session.Named("scene"));
         Assert.Equal(0, session.Global.ReplayCount);
     }
 

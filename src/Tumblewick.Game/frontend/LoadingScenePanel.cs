@@ -1,0 +1,206 @@
+using System.Globalization;
+using Common;
+using GameScriptConfig;
+using Tumblewick.Engine.Json;
+using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.UI;
+
+namespace Utils;
+
+/// <summary>
+/// Chapter and level select of the title scene. Chapters and their levels come from the language document's
+/// level names; locks follow the stored highest unlocked level. A locked item says so in a tip.
+/// </summary>
+public sealed class LoadingScenePanel : Behaviour
+{
+    public const int LevelItemCount = 12;
+    private const int StarCount = 5;
+
+    public SceneObject? ChapterPanel;
+    public SceneObject? LevelPanel;
+    public UiButton? ReturnMenuBtn;
+    public UiButton? LevelReturnBtn;
+
+    private int m_SelectedChapterID;
+    private readonly List<Transform> m_ChapterButtonList = new();
+    private readonly List<Transform> m_LevelButtonList = new();
+    private readonly Dictionary<int, List<int>> m_InforDic = new();
+
+    public int SelectedChapterID => m_SelectedChapterID;
+    public IReadOnlyList<Transform> LevelButtonList => m_LevelButtonList;
+    public IReadOnlyDictionary<int, List<int>> InforDic => m_InforDic;
+
+    public static int chapterOf(int pLevel) => pLevel / 1000 - pLevel / 100000 * 100;
+
+    protected override void Awake()
+    {
+        parseInformation();
+        showChapterInformation();
+    }
+
+    protected override void OnEnable()
+    {
+        var last = GlobalData.getInstance().LastLevelID;
+        var n = int.TryParse(last, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 101001;
+        m_SelectedChapterID = chapterOf(n);
+        showChapterInformation();
+        showChapterPanel();
+        clickChapterItemCallback(false, m_SelectedChapterID);
+        writeBackCaptions();
+        SettingLogic.LanguageChanged += refreshLanguage;
+        UiLookup.focus(m_LevelButtonList.Count > 0 ? m_LevelButtonList[0].Owner.GetComponent<UiButton>() : ReturnMenuBtn);
+    }
+
+    protected override void OnDisable() => SettingLogic.LanguageChanged -= refreshLanguage;
+
+    private void refreshLanguage()
+    {
+        showChapterInformation();
+        if (LevelPanel is { ActiveSelf: true } && m_SelectedChapterID > 0) showLevelPanel(m_SelectedChapterID);
+        writeBackCaptions();
+    }
+
+    private void writeBackCaptions()
+    {
+        var back = ResourcesModel.getInstance().getLanguageText("Common", "Back");
+        UiLookup.setCaption(ReturnMenuBtn, back);
+        UiLookup.setCaption(LevelReturnBtn, back);
+    }
+
+    public void parseInformation()
+    {
+        m_InforDic.Clear();
+        var language = ResourcesModel.getInstance().CurrentLanguageData;
+        var levels = language["LevelHint"];
+        if (levels?.Kind == JsonKind.Object)
+        {
+            foreach (var (key, _) in levels.Members)
+            {
+                if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) continue;
+                var chapter = chapterOf(n);
+                if (!m_InforDic.TryGetValue(chapter, out var list)) m_InforDic[chapter] = list = new List<int>();
+                list.Add(n);
+            }
+        }
+        UiLookup.onClick(ReturnMenuBtn, closeLoadingScene);
+        UiLookup.onClick(LevelReturnBtn, closeLevelPanel);
+        if (ReturnMenuBtn != null) ReturnMenuBtn.IsBackButton = true;
+    }
+
+    private static int unlockedLevel() =>
+        int.TryParse(LocalStoreModel.getInstance().getUnlockLevelID(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var u) ? u : 101001;
+
+    public void showChapterInformation()
+    {
+        var model = ResourcesModel.getInstance();
+        var language = model.CurrentLanguageData;
+        var chapters = language["ChapterHint"];
+        if (ChapterPanel == null || chapters?.Kind != JsonKind.Object) return;
+        var unlockedChapter = chapterOf(unlockedLevel());
+        var count = chapters.Members.Count();
+        for (var i = 1; i <= count; i++)
+        {
+            var item = ChapterPanel.Transform.Find("ChapterItem" + i.ToString(CultureInfo.InvariantCulture));
+            if (item == null) continue;
+            var id = i;
+            var locked = unlockedChapter < i;
+            UiLookup.setText(item, "LevelName", chapters[i.ToString(CultureInfo.InvariantCulture)]?.ToText() ?? "");
+            Utils.setObjectVisible(item.Find("Lock")?.Owner, locked);
+            UiLookup.onClick(item.Owner.GetComponent<UiButton>(), () => clickChapterItemCallback(locked, id));
+            if (!m_ChapterButtonList.Contains(item)) m_ChapterButtonList.Add(item);
+        }
+    }
+
+    public void showLevelPanel(int pChapterID)
+    {
+        if (LevelPanel == null) return;
+        m_InforDic.TryGetValue(pChapterID, out var levels);
+        levels ??= new List<int>();
+        m_LevelButtonList.Clear();
+        var model = ResourcesModel.getInstance();
+        var unlocked = unlockedLevel();
+        for (var index = 0; index < LevelItemCount; index++)
+        {
+            var item = LevelPanel.Transform.Find("LevelItem" + (index + 1).ToString(CultureInfo.InvariantCulture));
+            if (item == null) continue;
+            if (index >= levels.Count)
+            {
+                item.Owner.SetActive(false);
+                continue;
+            }
+            item.Owner.SetActive(true);
+            var n = levels[index];
+            var id = n.ToString(CultureInfo.InvariantCulture);
+            UiLookup.setText(item, "LevelName", model.getLanguageText("LevelHint", id));
+            var locked = unlocked < n;
+            Utils.setObjectVisible(item.Find("Lock")?.Owner, locked);
+            UiLookup.onClick(item.Owner.GetComponent<UiButton>(), () => clickItemCallback(locked, id));
+            m_LevelButtonList.Add(item);
+            int.TryParse(model.ChapterInformationData[id]?["StarLevel"]?.ToText(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stars);
+            for (var k = 0; k < StarCount; k++)
+                Utils.setObjectVisible(item.Find("Star/" + k.ToString(CultureInfo.InvariantCulture))?.Owner, k < stars);
+            // Whether this level's star has been taken (a desktop addition to the card).
+            Utils.setObjectVisible(item.Find("StarTaken")?.Owner, LocalStoreModel.getInstance().hasStar(id));
+        }
+        Utils.setObjectVisible(LevelReturnBtn?.Owner, true);
+        LevelPanel.SetActive(true);
+    }
+
+    public void clickChapterItemCallback(bool pLock, int pChapterID)
+    {
+        if (pLock)
+        {
+            UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LoadingChapterLocked"));
+            return;
+        }
+        m_SelectedChapterID = pChapterID;
+        showLevelPanel(pChapterID);
+    }
+
+    public void clickItemCallback(bool pLock, string pLevel)
+    {
+        if (pLock)
+        {
+            UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LoadingLevelLocked"));
+            return;
+        }
+        var loader = UtilsSceneLoaderBehaviour.LoaderInstance;
+        if (loader == null || loader.IsLoading) return;
+        if (!LevelCheck.canLoad(pLevel))
+        {
+            UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LevelLoadFailed"));
+            return;
+        }
+        GlobalData.getInstance().LastLevelID = pLevel;
+        LocalStoreModel.getInstance().setLastPlayLevelID(pLevel);
+        if (!loader.loadGameScene(pLevel)) return;
+        UiLookup.setInteractable(Transform, false);
+        FindStart()?.leave();
+    }
+
+    private StartController? FindStart()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<StartController>() is { } start) return start;
+        return null;
+    }
+
+    public void showChapterPanel() => Utils.setObjectVisible(ReturnMenuBtn?.Owner, true);
+
+    public void closeLevelPanel()
+    {
+        Utils.setObjectVisible(LevelPanel, false);
+        showChapterPanel();
+        var chapter = ChapterPanel?.Transform.Find("ChapterItem" + m_SelectedChapterID.ToString(CultureInfo.InvariantCulture));
+        UiLookup.focus(chapter?.Owner.GetComponent<UiButton>());
+    }
+
+    public void closeLoadingScene()
+    {
+        m_SelectedChapterID = 0;
+        Owner.SetActive(false);
+        GlobalEventDispatcher.getInstance().dispatchEvent(CommonGameEventNames.SettingStartUIValid, this, Array.Empty<object?>());
+    }
+
+    public void initLevelState() => showChapterInformation();
+}

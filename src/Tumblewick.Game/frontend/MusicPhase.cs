@@ -1,0 +1,7 @@
+namespace Utils;
+
+public enum MusicPhase
+{
+    Lobby = 0,
+    Game = 1,
+}

@@ -1,0 +1,216 @@
+using Common;
+using GameLogic;
+using GameLogic.Input;
+using GameScriptConfig;
+using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.Tasks;
+using Tumblewick.Engine.UI;
+
+namespace Utils;
+
+/// <summary>
+/// The settings panel of the lobby and the levels: volumes, language, fullscreen, the controls sheet, key
+/// bindings and, inside a level, the way back to the title. Every way of closing it (Continue, Escape, the way
+/// back) leaves nothing paused that should run: a level resumes on the frame after the panel closes, so the key
+/// that closed it never reaches the hero.
+/// </summary>
+public sealed class SettingLogic
+{
+    private SceneObject? m_SettingObject;
+    private SceneObject? m_ControlsObject;
+    private UiText? m_SelectLanguage;
+    private readonly List<string> m_LanguageKeyList = new();
+    private int m_LanguageSelectedIndex;
+    private readonly List<Transform> m_TransList = new();
+    private UiSlider? m_MusicVolumeSlider;
+    private UiSlider? m_SoundVolumeSlider;
+
+    /// <summary>Raised after the language has changed, so every text on screen can be written again at once.</summary>
+    public static event Action? LanguageChanged;
+
+    /// <summary>The host's window: fullscreen on or off. The headless host has none.</summary>
+    public static Func<bool>? IsFullscreen;
+    public static Action<bool>? SetFullscreen;
+
+    public SceneObject? SettingObject => m_SettingObject;
+    public SceneObject? ControlsObject => m_ControlsObject;
+    public IReadOnlyList<string> LanguageKeyList => m_LanguageKeyList;
+    public int LanguageSelectedIndex => m_LanguageSelectedIndex;
+    public UiSlider? MusicVolumeSlider => m_MusicVolumeSlider;
+    public UiSlider? SoundVolumeSlider => m_SoundVolumeSlider;
+
+    public bool IsOpen => m_SettingObject is { ActiveSelf: true };
+
+    private Transform? Root => m_SettingObject?.Transform;
+
+    public void initSetting(SceneObject? pSettingObject, SceneObject? pControlsObject)
+    {
+        m_SettingObject = pSettingObject;
+        m_ControlsObject = pControlsObject;
+        m_TransList.Clear();
+        if (pSettingObject == null)
+        {
+            LogSys.LogWarning("没有设置面板");
+            return;
+        }
+        m_SelectLanguage = UiLookup.find<UiText>(Root, "Language/Title");
+        updateSettingDisplay();
+        var continueBtn = UiLookup.find<UiButton>(Root, "Continue");
+        UiLookup.onClick(continueBtn, closeSettingPanel);
+        // Escape on the panel does what Continue does.
+        if (continueBtn != null) continueBtn.IsBackButton = true;
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "Controls"), showControls);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "Fullscreen"), toggleFullscreen);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "KeyBindings"), showBindings);
+
+        var store = LocalStoreModel.getInstance();
+        m_MusicVolumeSlider = UiLookup.find<UiSlider>(Root, "SliderMusic");
+        m_SoundVolumeSlider = UiLookup.find<UiSlider>(Root, "SliderSound");
+        m_MusicVolumeSlider?.SetValueWithoutNotify(store.getMusicVolume());
+        m_SoundVolumeSlider?.SetValueWithoutNotify(store.getSoundVolume());
+        if (m_MusicVolumeSlider != null) { m_MusicVolumeSlider.RemoveAllValueChangedHandlers(); m_MusicVolumeSlider.ValueChanged += _ => applyVolumes(); }
+        if (m_SoundVolumeSlider != null) { m_SoundVolumeSlider.RemoveAllValueChangedHandlers(); m_SoundVolumeSlider.ValueChanged += _ => applyVolumes(); }
+
+        Utils.setObjectVisible(UiLookup.child(Root, "Achievements"), false);
+        initLanguage();
+    }
+
+    private void applyVolumes() =>
+        AudioUtils.getInstance().setVolume(m_MusicVolumeSlider?.Value ?? 0f, m_SoundVolumeSlider?.Value ?? 0f);
+
+    public void updateSettingDisplay()
+    {
+        var model = ResourcesModel.getInstance();
+        string text(string pKey) => model.getLanguageText("GameUI", "Setting", pKey);
+        UiLookup.setText(Root, "HintMusic", text("MusicName"));
+        UiLookup.setText(Root, "HintSound", text("SoundName"));
+        UiLookup.setText(Root, "HintLanguage", text("SelectLanguage"));
+        UiLookup.setText(Root, "BackLobby/Text", text("BackLobby"));
+        UiLookup.setText(Root, "Continue/Text", text("Continue"));
+        UiLookup.setText(Root, "Controls/Text", text("Controls"));
+        UiLookup.setText(Root, "KeyBindings/Text", text("KeyBindings"));
+        UiLookup.setText(Root, "Title", text("SettingName"));
+        updateFullscreenText();
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "BackLobby"), () =>
+            UtilsManager.getInstance().addChooseBox(text("BackLobby"), text("BackLobbyHint"), clickBackLobbyCallbck, backBtnCallback));
+    }
+
+    private void updateFullscreenText()
+    {
+        var model = ResourcesModel.getInstance();
+        var on = IsFullscreen?.Invoke() == true;
+        UiLookup.setText(Root, "Fullscreen/Text",
+            model.getLanguageText("GameUI", "Setting", "Fullscreen") + ": " + model.getLanguageText("GameUI", "Setting", on ? "FullscreenOn" : "FullscreenOff"));
+    }
+
+    public void toggleFullscreen()
+    {
+        if (SetFullscreen == null) return;
+        SetFullscreen(IsFullscreen?.Invoke() != true);
+        updateFullscreenText();
+    }
+
+    public void initLanguage()
+    {
+        var model = ResourcesModel.getInstance();
+        var stored = LocalStoreModel.getInstance().getSystemLanguage();
+        m_LanguageKeyList.Clear();
+        foreach (var (key, _) in model.LanguageConfigData.Members) m_LanguageKeyList.Add(key);
+        // A stored language the configuration no longer has falls back to the first one.
+        m_LanguageSelectedIndex = Math.Max(0, m_LanguageKeyList.IndexOf(stored));
+        showLanguageTitle();
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "Language/PreviousBtn"), () => pressLanguageDir(-1));
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "Language/NextBtn"), () => pressLanguageDir(1));
+    }
+
+    private void showLanguageTitle()
+    {
+        if (m_LanguageKeyList.Count == 0) return;
+        var key = m_LanguageKeyList[m_LanguageSelectedIndex];
+        UiLookup.setText(m_SelectLanguage, ResourcesModel.getInstance().LanguageConfigData[key]?["Title"]?.ToText() ?? key);
+    }
+
+    public void pressLanguageDir(int pDir)
+    {
+        var n = m_LanguageKeyList.Count;
+        if (n == 0) return;
+        m_LanguageSelectedIndex = ((m_LanguageSelectedIndex + pDir) % n + n) % n;
+        showLanguageTitle();
+        var key = m_LanguageKeyList[m_LanguageSelectedIndex];
+        LocalStoreModel.getInstance().setSettingSystemLanguage(key);
+        var model = ResourcesModel.getInstance();
+        if (model.LanguageModel.TryGetValue(key, out var document)) model.CurrentLanguageData = document;
+        updateSettingDisplay();
+        if (GlobalData.getInstance().CurrentPhase == ScenePhase.Lobby)
+            GlobalEventDispatcher.getInstance().dispatchEvent(CommonGameEventNames.LobbyUpdateStartLanguage, this, Array.Empty<object?>());
+        LanguageChanged?.Invoke();
+    }
+
+    public void showSettingPanel(BackSettingType pType)
+    {
+        if (m_SettingObject == null) return;
+        GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.UI);
+        m_SettingObject.World.Ui.KeyboardNavigation = true;
+        backBtnCallback();
+        m_SettingObject.SetActive(true);
+        var inLevel = GlobalData.getInstance().CurrentPhase == ScenePhase.GameLogic;
+        Utils.setObjectVisible(UiLookup.child(Root, "BackLobby"), inLevel);
+        if (inLevel) GameController.getInstance().pauseLogic();
+        updateFullscreenText();
+        UiLookup.focus(UiLookup.find<UiButton>(Root, "Continue"));
+    }
+
+    public void closeSettingPanel()
+    {
+        if (m_SettingObject == null || !m_SettingObject.ActiveSelf) return;
+        saveVolumes();
+        m_SettingObject.SetActive(false);
+        if (GlobalData.getInstance().CurrentPhase == ScenePhase.GameLogic)
+        {
+            // Resume one frame later: the Escape or Space that pressed Continue is still "pressed" this frame.
+            var world = m_SettingObject.World;
+            var closedOn = world.Time.FrameCount;
+            world.Tasks.Start(resumeLevel(world, closedOn), m_SettingObject);
+        }
+        else
+        {
+            GlobalEventDispatcher.getInstance().dispatchEvent(CommonGameEventNames.SettingStartUIValid, this, Array.Empty<object?>());
+        }
+    }
+
+    private static IEnumerator<TaskWait?> resumeLevel(Tumblewick.Engine.World pWorld, long pClosedOn)
+    {
+        while (pWorld.Time.FrameCount <= pClosedOn) yield return null;
+        // The way back to the title may have been chosen meanwhile, or the level may be changing.
+        if (GlobalData.getInstance().CurrentPhase != ScenePhase.GameLogic) yield break;
+        if (UtilsSceneLoaderBehaviour.LoaderInstance?.IsLoading == true) yield break;
+        if (UtilsManager.getInstance().SettingLogic?.IsOpen == true) yield break;
+        GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.Game);
+        GameController.getInstance().resumeLogic();
+    }
+
+    public void clickBackLobbyCallbck()
+    {
+        saveVolumes();
+        Utils.setObjectVisible(m_SettingObject, false);
+        GlobalEventDispatcher.getInstance().dispatchAsyncEvent(GameBehaviour.BackLobbyGameEventName, this, Array.Empty<object?>());
+    }
+
+    public void backBtnCallback() => Utils.setObjectVisible(UiLookup.child(Root, "Continue"), true);
+
+    public void showControls()
+    {
+        if (m_ControlsObject == null) return;
+        m_ControlsObject.SetActive(true);
+    }
+
+    public void showBindings()
+    {
+        var bindings = m_SettingObject?.Transform.Parent?.Find("Bindings")?.Owner;
+        if (bindings == null) return;
+        bindings.SetActive(true);
+    }
+
+    private void saveVolumes() =>
+        LocalStoreModel.getInstance().setSettingVolume(m_MusicVolumeSlider?.Value ?? 0f, m_SoundVolumeSlider?.Value ?? 0f);
+}

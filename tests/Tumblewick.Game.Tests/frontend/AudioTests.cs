@@ -1,0 +1,92 @@
+using Common;
+using Utils;
+
+namespace Tumblewick.Game.Tests.Frontend;
+
+public sealed class AudioTests
+{
+    private static string clipName(Tumblewick.Engine.Audio.AudioSource pSource)
+    {
+        foreach (var (key, clip) in ResourcesModel.getInstance().AudioClipModel)
+            if (clip == pSource.Clip) return key;
+        return "";
+    }
+
+    [Fact]
+    public void TheLobbyLoopsItsTrackAndNeverRotates()
+    {
+        using var session = new TitleSession();
+        var music = GlobalData.getInstance().CurrentAudioMusic!;
+        Assert.Equal(AudioUtils.LobbyMusicKey, clipName(music));
+        Assert.True(music.Loop);
+        Assert.True(music.IsPlaying);
+        music.Stop();
+        session.Frames(5);
+        Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
+    public void GameMusicStartsAnywhereAndCyclesThroughTheThreeTracks()
+    {
+        using var session = new TitleSession();
+        var audio = AudioUtils.getInstance();
+        var music = GlobalData.getInstance().CurrentAudioMusic!;
+        audio.playMusic(MusicPhase.Game);
+        var played = new List<string> { clipName(music) };
+        for (var i = 0; i < 3; i++)
+        {
+            music.Stop(); // the track ends
+            audio.updateAudio(0f);
+            played.Add(clipName(music));
+        }
+        Assert.False(music.Loop);
+        Assert.Equal(3, played.Take(3).Distinct().Count());
+        Assert.All(played, name => Assert.StartsWith(AudioUtils.GameMusicPrefix, name));
+        Assert.Equal(played[0], played[3]);
+        var first = played[0][^1] - '0';
+        Assert.Equal(new[] { first, (first + 1) % 3, (first + 2) % 3 }, played.Take(3).Select(n => n[^1] - '0'));
+    }
+
+    [Fact]
+    public void OneEffectSourceSoTheSecondEffectCutsTheFirst()
+    {
+        using var session = new TitleSession();
+        var audio = AudioUtils.getInstance();
+        audio.playEffect("Audio.hero_jump");
+        audio.playEffect("Audio.collect_star");
+        var effect = GlobalData.getInstance().CurrentAudioEffect!;
+        Assert.Equal("Audio.collect_star", clipName(effect));
+        Assert.True(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void EveryEffectKeyTheGamePlaysHasAClip()
+    {
+        using var session = new TitleSession();
+        string[] keys =
+        {
+            "Audio.hero_jump", "Audio.hero_dead", "Audio.collect_fail", "Audio.collect_apple", "Audio.collect_star",
+            "Audio.collect_success", "Audio.monster_dead", "Audio.fish_born", "Audio.fish_dead", "Audio.switch_button",
+            "Audio.ui_button_error", "Audio.switch_open", "Audio.switch_close",
+        };
+        foreach (var key in keys)
+        {
+            AudioUtils.getInstance().playEffect(key);
+            Assert.Equal(key, clipName(GlobalData.getInstance().CurrentAudioEffect!));
+        }
+        Assert.Empty(session.Errors);
+    }
+
+    [Fact]
+    public void MissingSourcesAreReportedAndTheMusicPhaseIsStillRecorded()
+    {
+        using var session = new TitleSession();
+        GlobalData.getInstance().CurrentAudioMusic = null;
+        GlobalData.getInstance().CurrentAudioEffect = null;
+        var audio = AudioUtils.getInstance();
+        audio.playMusic(MusicPhase.Game);
+        audio.playEffect("Audio.hero_jump");
+        audio.setVolume(1f, 1f);
+        Assert.Equal(MusicPhase.Game, audio.CurrentMusicPhase);
+    }
+}

@@ -1,0 +1,52 @@
+using Tumblewick.Engine.Json;
+using Tumblewick.Game.Tests.GamePlay;
+
+namespace Tumblewick.Game.Tests.Frontend;
+
+/// <summary>
+/// The play tests' content folder, with the first levels of the shipped table pointed at fixture maps that
+/// loads with the components of this build, so the title's paths into a level do not hang on map content.
+/// </summary>
+internal static class TitleContent
+{
+    public const string PlayableLevel = "101001";
+    public const string BrokenLevel = "101002";
+    public const string SecondLevel = "101003";
+
+    private static readonly Lazy<string> s_Root = new(build);
+
+    public static string Root => s_Root.Value;
+
+    private static string build()
+    {
+        var source = FixtureContent.Root;
+        var root = Path.Combine(Path.GetTempPath(), $"tumblewick-title-{Environment.ProcessId}", "StreamingAssets");
+        if (Directory.Exists(root)) Directory.Delete(root, true);
+        Directory.CreateDirectory(root);
+        foreach (var folder in Directory.GetDirectories(source))
+        {
+            var name = Path.GetFileName(folder);
+            if (name is "config" or "scenes") copy(folder, Path.Combine(root, name));
+            else Directory.CreateSymbolicLink(Path.Combine(root, name), folder);
+        }
+
+        var chapterFile = Path.Combine(root, "config", "ChapterInformation.txt");
+        var chapters = JsonValue.Parse(File.ReadAllText(chapterFile));
+        // 101001 → 101003 → back to the title: both fixture maps pass at once, having no keys.
+        chapters[PlayableLevel]!.Set("MapSceneID", FixtureLevels.StarAtStart.MapScene);
+        chapters[PlayableLevel]!.Set("NextLevel", SecondLevel);
+        chapters[SecondLevel]!.Set("MapSceneID", FixtureLevels.LastOfChain.MapScene);
+        chapters[SecondLevel]!.Set("NextLevel", "");
+        chapters[BrokenLevel]!.Set("MapSceneID", "MapNobodyKnows");
+        File.WriteAllText(chapterFile, chapters.Serialize(true));
+        File.WriteAllText(Path.Combine(root, "scenes", "MapNobodyKnows.scene"),
+            "{ \"format\": 1, \"objects\": [ { \"name\": \"Root\", \"components\": [ { \"type\": \"NoSuchBehaviour\" } ] } ] }");
+        return root;
+    }
+
+    private static void copy(string pFrom, string pTo)
+    {
+        Directory.CreateDirectory(pTo);
+        foreach (var file in Directory.GetFiles(pFrom)) File.Copy(file, Path.Combine(pTo, Path.GetFileName(file)));
+    }
+}
