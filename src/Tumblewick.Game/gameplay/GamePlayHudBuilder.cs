@@ -65,9 +65,9 @@ public static class GamePlayHudBuilder
         {
             // Lines down the top left; each line's glyphs sit in a column just left of its backing.
             var line = textLine(group.Transform, "Hint" + (i + 1), new Vector2(0f, 1f),
-                new Vector2(150f + TutorialWidth * 0.5f, -60f - i * (LineHeight + 10f)), new Vector2(TutorialWidth, LineHeight), 28f, pAtlas);
+                new Vector2(170f + TutorialWidth * 0.5f, -110f - i * (LineHeight + 10f)), new Vector2(TutorialWidth, LineHeight), 28f, pAtlas);
             line.Alignment = TextAlignment.MiddleCentre;
-            if (glyphs[i] is { } set) glyphColumn(line.Owner, set, pAtlas, new Vector2(-TutorialWidth * 0.5f - 60f, 0f));
+            if (glyphs[i] is { } set) glyphColumn(line.Owner, set, pAtlas, new Vector2(-TutorialWidth * 0.5f - 55f, 0f));
         }
     }
 
@@ -93,14 +93,25 @@ public static class GamePlayHudBuilder
         {
             var group = new SceneObject(names[device], pOwner.Transform);
             var rect = group.AddComponent<UiRect>();
-            rect.SizeDelta = new Vector2(GlyphSize * pGlyphs[device].Length, GlyphSize);
+            // Each icon keeps its sprite's proportions at the glyph height: the space bar is wider than a letter key.
+            var widths = new float[pGlyphs[device].Length];
+            var total = 0f;
+            for (var i = 0; i < widths.Length; i++)
+            {
+                var size = pAtlas?.GetSprite(pGlyphs[device][i])?.Size ?? Vector2.One;
+                widths[i] = size.Y > 0f ? GlyphSize * size.X / size.Y : GlyphSize;
+                total += widths[i] + (i > 0 ? 2f : 0f);
+            }
+            rect.SizeDelta = new Vector2(total, GlyphSize);
             rect.AnchoredPosition = pOffset;
-            for (var i = 0; i < pGlyphs[device].Length; i++)
+            var left = -total * 0.5f;
+            for (var i = 0; i < widths.Length; i++)
             {
                 var icon = new SceneObject(pGlyphs[device][i], group.Transform);
                 var iconRect = icon.AddComponent<UiRect>();
-                iconRect.SizeDelta = new Vector2(GlyphSize, GlyphSize);
-                iconRect.AnchoredPosition = new Vector2((i - (pGlyphs[device].Length - 1) * 0.5f) * (GlyphSize + 2f), 0f);
+                iconRect.SizeDelta = new Vector2(widths[i], GlyphSize);
+                iconRect.AnchoredPosition = new Vector2(left + widths[i] * 0.5f, 0f);
+                left += widths[i] + 2f;
                 var image = icon.AddComponent<UiImage>();
                 image.Sprite = pAtlas?.GetSprite(pGlyphs[device][i]);
                 image.RaycastTarget = false;

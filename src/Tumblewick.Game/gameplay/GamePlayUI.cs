@@ -213,9 +213,6 @@ public sealed partial class GamePlayUI
         return line;
     }
 
-    /// <summary>
-    /// Fills the three target lists from the level's switches and tools; supplied beside those level objects once
-    /// they exist, in a GamePlayUI.*.cs file of their own. Until then a level shows no context hints.
-    /// </summary>
+    /// <summary>Fills the three target lists from the level's switches and tools (GamePlayUI.LevelObjects.cs).</summary>
     partial void collectHintTargets();
 }

@@ -157,6 +157,15 @@ public sealed class LevelSolutionTests
         Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
     }
 
+    [Fact]
+    public void The_game_has_every_object_and_rule_its_levels_use()
+    {
+        // A level that waits is left out of the replays below; this keeps one from dropping out unnoticed.
+        var waiting = GameLevels.All.Select(l => (l.Level, Missing: GameLevels.Missing(l.Level))).Where(l => l.Missing.Count > 0)
+            .Select(l => l.Level + " needs " + string.Join(", ", l.Missing)).ToList();
+        Assert.True(waiting.Count == 0, string.Join("; ", waiting));
+    }
+
     [PlayableLevelsTheory]
     [MemberData(nameof(Scripts))]
     public void The_script_passes_its_level(string pLevel, string pScript)
