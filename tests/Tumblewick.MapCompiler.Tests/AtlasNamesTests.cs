@@ -3,17 +3,19 @@ using System.Text.RegularExpressions;
 
 namespace Tumblewick.MapCompiler.Tests;
 
-/// <summary>Every sprite and animation the generated scenes name is in the tiles atlas: a rename in the art breaks here, not at load.</summary>
+/// <summary>Every sprite and animation the generated scenes name is in its atlas: a rename in the art breaks here, not at load.</summary>
 public sealed class AtlasNamesTests
 {
     [Fact]
-    public void ScenesNameOnlySpritesAndTagsOfTheTilesAtlas()
+    public void ScenesNameOnlySpritesAndTagsOfTheirAtlases()
     {
         string tRoot = RepositoryLayout.FindRoot(AppContext.BaseDirectory);
         string tAssets = Path.Combine(tRoot, "StreamingAssets");
-        var tAtlas = (JsonObject)JsonNode.Parse(File.ReadAllText(Path.Combine(tAssets, "spriteatlas.tilesatlas", "TilesAtlas.spriteatlasv2")))!;
+        JsonObject Atlas(string pName) => (JsonObject)JsonNode.Parse(File.ReadAllText(Path.Combine(tAssets, $"spriteatlas.{pName.ToLowerInvariant()}", $"{pName}.spriteatlasv2")))!;
+        var tAtlas = Atlas("TilesAtlas");
         var tFrames = ((JsonObject)tAtlas["frames"]!).Select(f => f.Key).ToHashSet();
         var tTags = ((JsonArray)tAtlas["meta"]!["frameTags"]!).Select(t => (string)t!["name"]!).ToHashSet();
+        var tBackdrops = ((JsonObject)Atlas("BackgroundsAtlas")["frames"]!).Select(f => f.Key).ToHashSet();
 
         var tResult = MapProject.Compile(Path.Combine(tRoot, "maps"), tAssets, tRoot);
         var tMissing = new SortedSet<string>();
@@ -21,6 +23,8 @@ public sealed class AtlasNamesTests
         {
             foreach (Match m in Regex.Matches(tText, @"TilesAtlas\.spriteatlasv2#(\w+)"))
                 if (!tFrames.Contains(m.Groups[1].Value)) tMissing.Add($"{tPath}: sprite {m.Groups[1].Value}");
+            foreach (Match m in Regex.Matches(tText, @"BackgroundsAtlas\.spriteatlasv2#(\w+)"))
+                if (!tBackdrops.Contains(m.Groups[1].Value)) tMissing.Add($"{tPath}: backdrop {m.Groups[1].Value}");
             foreach (Match m in Regex.Matches(tText, "\"DefaultState\": \"(\\w+)\""))
                 if (!tTags.Contains(m.Groups[1].Value)) tMissing.Add($"{tPath}: frame tag {m.Groups[1].Value}");
         }

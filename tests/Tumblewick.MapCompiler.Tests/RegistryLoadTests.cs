@@ -13,12 +13,15 @@ public sealed class RegistryLoadTests : IDisposable
 
     public RegistryLoadTests()
     {
-        // The scene names sprites of the tiles atlas, so the atlas goes beside it.
-        string tShipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "spriteatlas.tilesatlas");
+        // The scene names sprites of the tiles atlas and its chapter's backdrop, so both atlases go beside it.
         Directory.CreateDirectory(Path.Combine(m_Assets, "scenes"));
-        Directory.CreateDirectory(Path.Combine(m_Assets, "spriteatlas.tilesatlas"));
-        foreach (var tFile in Directory.GetFiles(tShipped))
-            File.Copy(tFile, Path.Combine(m_Assets, "spriteatlas.tilesatlas", Path.GetFileName(tFile)));
+        foreach (var tBundle in new[] { "spriteatlas.tilesatlas", "spriteatlas.backgroundsatlas" })
+        {
+            string tShipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", tBundle);
+            Directory.CreateDirectory(Path.Combine(m_Assets, tBundle));
+            foreach (var tFile in Directory.GetFiles(tShipped))
+                File.Copy(tFile, Path.Combine(m_Assets, tBundle, Path.GetFileName(tFile)));
+        }
     }
 
     public void Dispose()

@@ -11,7 +11,8 @@ public sealed class SceneContentTests
     {
         var tScene = CompileToJson(Room("#H.....*#\n#.......#\n#.......#\n#.....K.#"));
         var tTags = ((JsonArray)tScene["objects"]!).Select(o => (string?)o!["tag"]).ToList();
-        Assert.Equal(new[] { "StaticRoot", "Trap", "SwitchRoot", "KeyRoot", "PortalRoot", "Star" }, tTags);
+        // The untagged decoration root is always there too: it holds the chapter's backdrop.
+        Assert.Equal(new[] { "StaticRoot", "Trap", "SwitchRoot", "KeyRoot", "PortalRoot", null, "Star" }, tTags);
 
         var tWithArea = CompileToJson(Room("#H.a....#\n#.......#\n#.......#\n#.....K.#", "gravityarea up at=a gravity=0,6"));
         Assert.Contains(((JsonArray)tWithArea["objects"]!), o => (string?)o!["tag"] == "GravityAreaRoot");

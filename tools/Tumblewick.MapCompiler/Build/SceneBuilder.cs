@@ -40,6 +40,7 @@ internal sealed partial class SceneBuilder
     private MapScene Run()
     {
         foreach (var tTag in RootTags.Required) Root(tTag);
+        BuildBackdrop();
         BuildWalls();
         BuildTraps();
         BuildGridKeys();
@@ -85,6 +86,13 @@ internal sealed partial class SceneBuilder
             m_Roots[pTag] = tRoot;
         }
         return tRoot;
+    }
+
+    private void BuildBackdrop()
+    {
+        var tBackdrop = Root(RootTags.Decor).Add(new SceneNode("Backdrop"));
+        tBackdrop.AddComponent("SpriteRenderer").Set("Sprite", new AssetRef(SpriteNames.Backdrop(m_Chapter)))
+            .Set("SortingLayer", SpriteNames.BackdropSortingLayer);
     }
 
     // ---- grid ----

@@ -7,6 +7,13 @@ namespace Tumblewick.MapCompiler.Build;
 public static class SpriteNames
 {
     public const string TilesAtlas = "spriteatlas.tilesatlas/TilesAtlas.spriteatlasv2";
+    public const string BackgroundsAtlas = "spriteatlas.backgroundsatlas/BackgroundsAtlas.spriteatlasv2";
+
+    /// <summary>Each chapter's backdrop fills the whole view at scale 1, behind everything.</summary>
+    public static string Backdrop(int pChapter) =>
+        $"{BackgroundsAtlas}#Background{(pChapter is >= 1 and <= 6 ? pChapter : 1)}";
+
+    public const string BackdropSortingLayer = "Background";
 
     /// <summary>Walls take their chapter's palette; an inner tile has no open side.</summary>
     public static string Wall(int pChapter, bool pInner) => $"Wall{(pChapter is >= 1 and <= 6 ? pChapter : 1)}{(pInner ? "Inner" : "")}";
