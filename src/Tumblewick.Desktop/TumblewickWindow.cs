@@ -75,6 +75,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     {
         m_World = new World();
         World.Current = m_World;
+        EngineLog.EnableFileLog("Tumblewick");
         m_World.Preferences = PreferenceStore.OpenForUser("Tumblewick");
         if (OpenAlAudioBackend.TryCreate() is { } sound) m_World.Audio.UseBackend(sound);
         var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
