@@ -56,7 +56,14 @@ public sealed class UtilsManager
         AchievementToast.getInstance().initToast(root.Find("Toast")?.Owner);
     }
 
-    public void addTips(string pTip) => m_PendingShowTips.Enqueue(pTip);
+    public void addTips(string pTip)
+    {
+        LastAddedTip = pTip;
+        m_PendingShowTips.Enqueue(pTip);
+    }
+
+    /// <summary>The text of the last tip asked for, so tests can tell what the player was told.</summary>
+    internal string? LastAddedTip { get; private set; }
 
     public ChooseBox? addChooseBox(string pTitle, string pContent, Action? pSureAction, Action? pCancelAction)
     {

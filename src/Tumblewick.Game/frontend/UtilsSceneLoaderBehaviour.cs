@@ -221,6 +221,12 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         if (m_LoadFailed)
         {
             controller?.setInputPhase(InputPhase.UI);
+            // Nothing to play: back to the title, which says why, rather than a blank screen.
+            if (m_CurrentLoadingType != LoadingType.BackToLobby && lobbyExists())
+            {
+                UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LevelLoadFailed"));
+                backToLobbyScene();
+            }
         }
         else if (m_CurrentLoadingType == LoadingType.BackToLobby)
         {
@@ -247,6 +253,9 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_CurrentLoadingValue = 100;
         return true;
     }
+
+    private bool lobbyExists() =>
+        World.Assets.Open(SceneRegistry.SceneBundle)?.Exists(LobbySceneName + SceneRegistry.SceneExtension) == true;
 
     private static string mapSceneOf(string pLevelID)
     {

@@ -84,14 +84,14 @@ public sealed class LevelFlowTests
     [Theory]
     [InlineData("199006")]
     [InlineData("199007")]
-    public void A_level_whose_map_does_not_load_is_not_played(string pLevel)
+    public void A_level_whose_map_does_not_load_is_not_played_and_the_title_says_so(string pLevel)
     {
         using var session = new GameSession(pLevel);
         session.Run.boot();
-        session.Frames(300);
+        Assert.True(session.Run.Host.RunUntil(() => session.Loader.LoadFailed, 300));
+        Assert.True(session.Run.Host.RunUntil(() => !session.Loader.IsLoading && session.Named("scene").Contains("Start"), 300));
 
-        Assert.True(session.Loader.LoadFailed);
-        Assert.False(session.Loader.IsLoading);
+        Assert.Equal(ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LevelLoadFailed"), Utils.UtilsManager.getInstance().LastAddedTip);
         Assert.False(GameController.getInstance().GamePlaying);
         Assert.Empty(session.Named(GamePlayTrace.EventSent));
         Assert.Equal(Common.GlobalData.getInstance().CurrentGamePlayScene, pLevel);
