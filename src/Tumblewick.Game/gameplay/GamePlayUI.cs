@@ -35,6 +35,7 @@ public sealed partial class GamePlayUI
     private UiText? m_FirstLevelLine1;
     private bool m_ShowTutorial;
     private InputType? m_TutorialInputType;
+    private Tumblewick.Engine.Json.JsonValue? m_TextsLanguage;
 
     /// <summary>The switches heroes can flip, the switches only monsters can flip, and the item tools, in level order.</summary>
     public readonly List<IOperatorHintSwitch> HeroSwitchList = new();
@@ -55,33 +56,24 @@ public sealed partial class GamePlayUI
         var panel = GamePlayHudBuilder.ensurePanel(pCanvasRoot);
         m_FirstLevelHint = find(panel, "FirstLevelHint");
         m_MobileFirstLevelHint = find(panel, "MobileFirstLevelHint");
-
-        m_FirstLevelLine1 = setText(m_FirstLevelHint, "Hint1", "FirstLevelHint1");
-        setText(m_FirstLevelHint, "Hint2", "FirstLevelHint2");
-        setText(m_FirstLevelHint, "Hint3", "FirstLevelHint3");
-        setText(m_MobileFirstLevelHint, "Hint1", "MobileFirstLevelHint1");
-        setText(m_MobileFirstLevelHint, "Hint2", "FirstLevelHint2");
-        setText(m_MobileFirstLevelHint, "Hint3", "FirstLevelHint3");
-
-        m_ShowTutorial = pPlayLevel == TutorialLevelID;
-        m_TutorialInputType = null;
-        updateTutorial();
-
         m_OperatorHintB = find(panel, "OperatorHintB");
         m_OperatorHintBShadow = find(panel, "OperatorHintBShadow");
         m_OperatorHintX = find(panel, "OperatorHintX");
         m_MonsterSwitchHint = find(panel, "MonsterSwitchHint");
-        if (m_MonsterSwitchHint?.GetComponent<UiText>() is { } notice) notice.Text = text(TextSection, "MonsterSwitchHint");
+        m_LevelParseHint = find(panel, "LevelParseHint")?.GetComponent<UiText>();
+        writeTexts();
+
+        m_ShowTutorial = pPlayLevel == TutorialLevelID;
+        updateTutorial();
+
         Utils.Utils.setObjectVisible(m_OperatorHintB, false);
         Utils.Utils.setObjectVisible(m_OperatorHintBShadow, false);
         Utils.Utils.setObjectVisible(m_OperatorHintX, false);
         Utils.Utils.setObjectVisible(m_MonsterSwitchHint, false);
 
-        m_LevelParseHint = find(panel, "LevelParseHint")?.GetComponent<UiText>();
         if (m_LevelParseHint != null)
         {
             Utils.Utils.setObjectVisible(m_LevelParseHint.Owner, false);
-            m_LevelParseHint.Text = text(LevelHintSection, GlobalData.getInstance().CurrentGamePlayScene);
             if (GlobalData.getInstance().ReplayCount > 2) Utils.Utils.setObjectVisible(m_LevelParseHint.Owner, true);
         }
         m_CounterTime = 0f;
@@ -92,8 +84,26 @@ public sealed partial class GamePlayUI
         collectHintTargets();
     }
 
+    /// <summary>Every text of the overlay in the current language; done again whenever the language changes.</summary>
+    private void writeTexts()
+    {
+        m_TextsLanguage = ResourcesModel.getInstance().CurrentLanguageData;
+        m_FirstLevelLine1 = setText(m_FirstLevelHint, "Hint1", "FirstLevelHint1");
+        setText(m_FirstLevelHint, "Hint2", "FirstLevelHint2");
+        setText(m_FirstLevelHint, "Hint3", "FirstLevelHint3");
+        setText(m_MobileFirstLevelHint, "Hint1", "MobileFirstLevelHint1");
+        setText(m_MobileFirstLevelHint, "Hint2", "FirstLevelHint2");
+        setText(m_MobileFirstLevelHint, "Hint3", "FirstLevelHint3");
+        if (m_MonsterSwitchHint?.GetComponent<UiText>() is { } notice) notice.Text = text(TextSection, "MonsterSwitchHint");
+        if (m_LevelParseHint != null) m_LevelParseHint.Text = text(LevelHintSection, GlobalData.getInstance().CurrentGamePlayScene);
+        // The tutorial's first line depends on the device too: let the tutorial write it again.
+        m_TutorialInputType = null;
+    }
+
     public void updateUI(float dt)
     {
+        // A language picked in the settings panel shows at once, on texts already on screen too.
+        if (!ReferenceEquals(m_TextsLanguage, ResourcesModel.getInstance().CurrentLanguageData)) writeTexts();
         if (m_LevelParseHint != null && !m_LevelParseHint.Owner.ActiveSelf)
         {
             m_CounterTime += dt;

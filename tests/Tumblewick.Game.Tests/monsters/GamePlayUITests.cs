@@ -136,6 +136,25 @@ public sealed class GamePlayUITests : IDisposable
     }
 
     [Fact]
+    public void Texts_already_on_screen_follow_a_change_of_language()
+    {
+        Input = InputType.KeyboardMouse;
+        m_UI.setGamePlayUI(m_Canvas, "101001");
+        m_UI.updateUI(MonsterLevel.Dt);
+        ResourcesModel.getInstance().CurrentLanguageData = JsonValue.Parse("""
+            { "GameLogic": { "FirstLevelHint1": "走", "FirstLevelHint2": "跳", "FirstLevelHint3": "钥匙", "MonsterSwitchHint": "怪物" },
+              "LevelHintParse": { "190001": "向右走" } }
+            """);
+        m_UI.updateUI(MonsterLevel.Dt);
+
+        var lines = m_UI.FirstLevelHint!.Transform;
+        Assert.Equal("走", lines.Find("Hint1")!.Owner.GetComponent<UiText>()!.Text);
+        Assert.Equal("跳", lines.Find("Hint2")!.Owner.GetComponent<UiText>()!.Text);
+        Assert.Equal("向右走", m_UI.LevelParseHint!.Text);
+        Assert.Equal("怪物", m_UI.MonsterSwitchHint!.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
     public void The_switch_hint_shows_while_the_hero_stands_at_a_switch_and_follows_the_controls_in_use()
     {
         var hero = m_Level.AddHero(new Vector2(0f, -3.6f));
