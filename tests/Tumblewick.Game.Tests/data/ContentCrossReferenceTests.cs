@@ -358,7 +358,7 @@ public class ContentCrossReferenceTests
     /// </summary>
     private static IEnumerable<string> textLookupsInTheGameCode()
     {
-        var source = Path.Combine(repositoryRoot(), "src", "Tumblewick.Game");
+        var source = Path.Combine(ShippedContent.RepositoryRoot(), "src", "Tumblewick.Game");
         var call = new Regex(@"getLanguageText\(\s*((?:""[^""]+""\s*,?\s*)+)\)");
         var index = new Regex(@"CurrentLanguageData((?:\s*\??\[\s*""[^""]+""\s*\]\s*!?)+)");
         foreach (var path in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
@@ -369,12 +369,6 @@ public class ContentCrossReferenceTests
         }
     }
 
-    private static string repositoryRoot()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "Tumblewick.sln"))) directory = directory.Parent;
-        return directory?.FullName ?? throw new DirectoryNotFoundException("no Tumblewick.sln above the test assembly");
-    }
 
     private static string languageFile(Shipped pShipped, string pLanguage) =>
         pShipped.Model.LanguageConfigData[pLanguage]?["Path"]?.ToText() ?? pLanguage;

@@ -9,6 +9,14 @@ internal static class ShippedContent
 
     public static string ConfigFolder => Path.Combine(Root, "config");
 
+    /// <summary>The checkout the tests run from: the folder above the test assembly that holds Tumblewick.sln.</summary>
+    public static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "Tumblewick.sln"))) return folder.FullName;
+        throw new DirectoryNotFoundException("no Tumblewick.sln above " + AppContext.BaseDirectory);
+    }
+
     public static JsonValue ReadConfig(string pAssetName)
     {
         var path = Path.Combine(ConfigFolder, pAssetName);

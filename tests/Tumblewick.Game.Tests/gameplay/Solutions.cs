@@ -7,7 +7,7 @@ namespace Tumblewick.Game.Tests.GamePlay;
 /// <summary>The solution scripts of maps/solutions/ and what their levels need of the game.</summary>
 internal static class Solutions
 {
-    public static readonly string Folder = Path.Combine(repositoryRoot(), "maps", "solutions");
+    public static readonly string Folder = Path.Combine(Data.ShippedContent.RepositoryRoot(), "maps", "solutions");
 
     public static IEnumerable<string> Levels =>
         Directory.Exists(Folder)
@@ -15,12 +15,15 @@ internal static class Solutions
             : Enumerable.Empty<string>();
 
     /// <summary>Component names that a solved level's map uses and the game does not register (yet).</summary>
-    public static IReadOnlyList<string> MissingComponents()
+    public static IReadOnlyList<string> MissingComponents() => MissingComponents(Levels);
+
+    /// <summary>The same for any list of levels.</summary>
+    public static IReadOnlyList<string> MissingComponents(IEnumerable<string> pLevels)
     {
         GameComponents.RegisterAll();
         var chapters = JsonValue.Parse(File.ReadAllText(Path.Combine(FixtureContent.ShippedRoot, "config", "ChapterInformation.txt")));
         var missing = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var level in Levels)
+        foreach (var level in pLevels)
         {
             var map = chapters[level]?["MapSceneID"]?.AsString();
             var file = Path.Combine(FixtureContent.ShippedRoot, "scenes", map + ".scene");
@@ -48,12 +51,6 @@ internal static class Solutions
         foreach (var (_, value) in pNode.Members) collect(value, pMissing);
     }
 
-    private static string repositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Tumblewick.sln"))) return folder.FullName;
-        throw new DirectoryNotFoundException("no Tumblewick.sln above " + AppContext.BaseDirectory);
-    }
 }
 
 /// <summary>Replays of the solution scripts: skipped, naming what is missing, until the game has every object their maps use.</summary>

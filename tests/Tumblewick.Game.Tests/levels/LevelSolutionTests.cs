@@ -16,7 +16,7 @@ namespace Tumblewick.Game.Tests.Levels;
 /// </summary>
 internal static class GameLevels
 {
-    public static readonly string Repository = repositoryRoot();
+    public static readonly string Repository = Data.ShippedContent.RepositoryRoot();
 
     /// <summary>Every level of the game's chapters, in play order, with its chapter folder.</summary>
     public static readonly IReadOnlyList<(string Level, string Folder)> All = readManifests();
@@ -110,12 +110,6 @@ internal static class GameLevels
         return levels;
     }
 
-    private static string repositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Tumblewick.sln"))) return folder.FullName;
-        throw new DirectoryNotFoundException("no Tumblewick.sln above " + AppContext.BaseDirectory);
-    }
 }
 
 /// <summary>Replays of the game's levels: skipped while the game can play none of them.</summary>

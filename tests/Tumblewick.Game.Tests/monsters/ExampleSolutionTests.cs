@@ -1,8 +1,5 @@
 using Common;
 using GameLogic;
-using Tumblewick.Engine.Documents;
-using Tumblewick.Engine.Json;
-using Tumblewick.Game.Core;
 using Tumblewick.Game.Tests.Data;
 using Tumblewick.Runner;
 
@@ -11,7 +8,7 @@ namespace Tumblewick.Game.Tests.Monsters;
 /// <summary>The solution scripts of the monster examples, replayed by the headless runner: each passes its level.</summary>
 public sealed class ExampleSolutionTests
 {
-    public static readonly string Folder = Path.Combine(MonsterSolutions.RepositoryRoot(), "maps", "solutions", "monsters");
+    public static readonly string Folder = Path.Combine(ShippedContent.RepositoryRoot(), "maps", "solutions", "monsters");
 
     public static TheoryData<string> Levels => new(Directory.GetFiles(Folder, "*.txt").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!);
 
@@ -47,39 +44,6 @@ public sealed class MonsterSolutionTheoryAttribute : TheoryAttribute
 
 internal static class MonsterSolutions
 {
-    public static IReadOnlyList<string> MissingComponents()
-    {
-        GameComponents.RegisterAll();
-        var chapters = ShippedContent.ReadConfig("ChapterInformation.txt");
-        var missing = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.GetFiles(ExampleSolutionTests.Folder, "*.txt"))
-        {
-            var map = chapters[Path.GetFileNameWithoutExtension(file)]?["MapSceneID"]?.AsString();
-            var scene = Path.Combine(ShippedContent.Root, "scenes", map + ".scene");
-            if (map == null || !File.Exists(scene)) missing.Add($"(map of {Path.GetFileName(file)})");
-            else collect(JsonValue.Parse(File.ReadAllText(scene)), missing);
-        }
-        return missing.ToList();
-    }
-
-    private static void collect(JsonValue pNode, SortedSet<string> pMissing)
-    {
-        if (pNode.Kind == JsonKind.Array)
-        {
-            for (var i = 0; i < pNode.Count; i++) collect(pNode[i], pMissing);
-            return;
-        }
-        if (pNode.Kind != JsonKind.Object) return;
-        if (pNode["components"] is { Kind: JsonKind.Array } components)
-            for (var i = 0; i < components.Count; i++)
-                if (components[i]["type"]?.AsString() is { } type && ComponentRegistry.Find(type) == null) pMissing.Add(type);
-        foreach (var (_, value) in pNode.Members) collect(value, pMissing);
-    }
-
-    public static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Tumblewick.sln"))) return folder.FullName;
-        throw new DirectoryNotFoundException("no Tumblewick.sln above " + AppContext.BaseDirectory);
-    }
+    public static IReadOnlyList<string> MissingComponents() =>
+        GamePlay.Solutions.MissingComponents(Directory.GetFiles(ExampleSolutionTests.Folder, "*.txt").Select(f => Path.GetFileNameWithoutExtension(f)));
 }
