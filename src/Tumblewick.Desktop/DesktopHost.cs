@@ -14,7 +14,7 @@ public static class DesktopHost
     public static int Run(string[] pArgs, Action<World>? pBoot = null)
     {
         var options = DesktopOptions.Parse(pArgs);
-        var boot = pBoot ?? (options.Demo ? null : FindGameBoot()) ?? DemoScene.Build;
+        var boot = pBoot ?? (options.Demo ? null : options.Level != null ? LevelBoot(options.Level) : FindGameBoot()) ?? DemoScene.Build;
         TumblewickWindow? created = null;
         using var window = new TumblewickWindow(pWorld => { ConnectGame(created!); boot(pWorld); }, options);
         created = window;
@@ -30,6 +30,13 @@ public static class DesktopHost
         EngineLog.Info("Booting the game.");
         return method.CreateDelegate<Action<World>>();
     }
+
+    /// <summary>Straight into one level; when it ends the game goes on as usual (next level or the title).</summary>
+    private static Action<World> LevelBoot(string pLevelID) => pWorld =>
+    {
+        EngineLog.Info($"Booting the game into level {pLevelID}.");
+        Tumblewick.Game.Core.GameBoot.startLevel(pWorld, pLevelID);
+    };
 
     /// <summary>The window services the game's menus offer: quitting and fullscreen.</summary>
     private static void ConnectGame(TumblewickWindow pWindow)
