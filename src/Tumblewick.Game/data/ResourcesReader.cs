@@ -21,6 +21,14 @@ public class ResourcesReader : InitController
     /// <summary>The "config" bundle, open for the life of the process.</summary>
     public AssetBundle? configAssetBundle;
 
+    private readonly List<string> m_DamagedFiles = new();
+
+    /// <summary>
+    /// Configuration documents that were missing, did not read, or held a record that did not fit, by bundle
+    /// path. The game cannot be played as meant while any is listed, so the title says so and starts no level.
+    /// </summary>
+    public IReadOnlyList<string> DamagedFiles => m_DamagedFiles;
+
     public static ResourcesReader getInstance() => m_ReaderInstance ??= new ResourcesReader();
 
     internal static void resetInstance() => m_ReaderInstance = null;
@@ -200,7 +208,11 @@ public class ResourcesReader : InitController
     private JsonValue readConfigAsset(string pAssetName)
     {
         var text = configAssetBundle?.LoadText(pAssetName);
-        if (text == null) return JsonValue.NewObject();
+        if (text == null)
+        {
+            markDamaged(pAssetName);
+            return JsonValue.NewObject();
+        }
         try
         {
             var document = JsonValue.Parse(text, describe(pAssetName));
@@ -211,10 +223,11 @@ public class ResourcesReader : InitController
         {
             EngineLog.Error($"{describe(pAssetName)}:{e.Line}:{e.Column}: {e.Message}");
         }
+        markDamaged(pAssetName);
         return JsonValue.NewObject();
     }
 
-    private static bool fillRecord(string pAssetName, string pKey, Action pFill)
+    private bool fillRecord(string pAssetName, string pKey, Action pFill)
     {
         try
         {
@@ -224,8 +237,15 @@ public class ResourcesReader : InitController
         catch (Exception e) when (e is FormatException or KeyNotFoundException or OverflowException or InvalidOperationException)
         {
             EngineLog.Error($"{describe(pAssetName)}: record \"{pKey}\": {e.Message}");
+            markDamaged(pAssetName);
             return false;
         }
+    }
+
+    private void markDamaged(string pAssetName)
+    {
+        var path = describe(pAssetName);
+        if (!m_DamagedFiles.Contains(path)) m_DamagedFiles.Add(path);
     }
 
     private static string describe(string pAssetName) => ResourcesReadConfig.ConfigBundleName + "/" + pAssetName;

@@ -14,8 +14,14 @@ internal static class TitleContent
     public const string SecondLevel = "101003";
 
     private static readonly Lazy<string> s_Root = new(build);
+    private static readonly Lazy<string> s_DamagedRoot = new(buildDamaged);
 
     public static string Root => s_Root.Value;
+
+    /// <summary>The same content with its unit table cut off mid-document, as a bad copy or disk would leave it.</summary>
+    public static string DamagedRoot => s_DamagedRoot.Value;
+
+    public const string DamagedFile = "config/UnitInformation.txt";
 
     private static string build()
     {
@@ -41,6 +47,23 @@ internal static class TitleContent
         File.WriteAllText(chapterFile, chapters.Serialize(true));
         File.WriteAllText(Path.Combine(root, "scenes", "MapNobodyKnows.scene"),
             "{ \"format\": 1, \"objects\": [ { \"name\": \"Root\", \"components\": [ { \"type\": \"NoSuchBehaviour\" } ] } ] }");
+        return root;
+    }
+
+    private static string buildDamaged()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"tumblewick-title-damaged-{Environment.ProcessId}", "StreamingAssets");
+        if (Directory.Exists(root)) Directory.Delete(root, true);
+        Directory.CreateDirectory(root);
+        foreach (var folder in Directory.GetDirectories(Root))
+        {
+            var name = Path.GetFileName(folder);
+            if (name == "config") copy(folder, Path.Combine(root, name));
+            else Directory.CreateSymbolicLink(Path.Combine(root, name), new DirectoryInfo(folder).LinkTarget ?? folder);
+        }
+        var unitFile = Path.Combine(root, DamagedFile);
+        var text = File.ReadAllText(unitFile);
+        File.WriteAllText(unitFile, text[..(text.Length / 2)]);
         return root;
     }
 

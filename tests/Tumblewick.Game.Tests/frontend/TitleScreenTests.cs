@@ -75,6 +75,21 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void DamagedGameFilesAreNamedOnTheTitleAndNoLevelStarts()
+    {
+        using var session = new TitleSession(store => storeLast(store, TitleContent.PlayableLevel), pContentRoot: TitleContent.DamagedRoot);
+        session.Frames(30);
+        Assert.True(session.Utils.ShowingTips.Any(tip => tip.ShowText.Contains(TitleContent.DamagedFile)), string.Join(" | ", session.Errors));
+
+        session.Title.ContinueBtn!.Click();
+        session.Frames(30);
+        Assert.False(session.Loader.IsLoading);
+        Assert.False(session.Title.Leaving);
+        Assert.Equal(2, session.Utils.ShowingTips.Count(tip => tip.ShowText.Contains(TitleContent.DamagedFile)));
+        Assert.DoesNotContain(UtilsSceneLoaderBehaviour.GameSceneName, session.ScenesLoaded);
+    }
+
+    [Fact]
     public void PassingLevelsLeadsOnAndBackToTheTitleWithOneUtilitiesObjectAndTheLoadedConfiguration()
     {
         using var session = new TitleSession(store => storeLast(store, TitleContent.PlayableLevel));
