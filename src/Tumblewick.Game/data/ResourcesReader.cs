@@ -24,8 +24,8 @@ public class ResourcesReader : InitController
     private readonly List<string> m_DamagedFiles = new();
 
     /// <summary>
-    /// Configuration documents that were missing, did not read, or held a record that did not fit, by bundle
-    /// path. The game cannot be played as meant while any is listed, so the title says so and starts no level.
+    /// Configuration documents, sprite atlases and object templates that were missing, did not read, or held a
+    /// record that did not fit, by bundle path. The game cannot be played as meant while any is listed, so the title says so and starts no level.
     /// </summary>
     public IReadOnlyList<string> DamagedFiles => m_DamagedFiles;
 
@@ -124,8 +124,13 @@ public class ResourcesReader : InitController
         foreach (var (key, value) in atlases.Members)
         {
             var dotted = value.ToText();
-            var atlas = Assets.Open(dotted.ToLowerInvariant())?.Load<SpriteAtlas>(getValidBundleNameKey(dotted) + ResourcesReadConfig.SpriteAtlasSuffix);
-            if (atlas == null) continue;
+            var atlasName = getValidBundleNameKey(dotted) + ResourcesReadConfig.SpriteAtlasSuffix;
+            var atlas = Assets.Open(dotted.ToLowerInvariant())?.Load<SpriteAtlas>(atlasName);
+            if (atlas == null)
+            {
+                markDamagedPath(dotted.ToLowerInvariant() + "/" + atlasName);
+                continue;
+            }
             foreach (var sprite in atlas.Frames)
             {
                 var spriteKey = dotted + "." + sprite.Name.Replace("(Clone)", "");
@@ -147,11 +152,17 @@ public class ResourcesReader : InitController
             return;
         }
         var bundle = Assets.Open(bundleName.ToLowerInvariant());
-        if (bundle == null) return;
+        if (bundle == null)
+        {
+            markDamagedPath(bundleName.ToLowerInvariant());
+            return;
+        }
         foreach (var (key, value) in group.Members)
         {
-            var template = bundle.Load<ObjectTemplate>(getValidBundleNameKey(value.ToText()) + ResourcesReadConfig.PrefabSuffix);
-            if (template != null && !model.PrefabDic.TryAdd(key, template))
+            var templateName = getValidBundleNameKey(value.ToText()) + ResourcesReadConfig.PrefabSuffix;
+            var template = bundle.Load<ObjectTemplate>(templateName);
+            if (template == null) markDamagedPath(bundle.Name + "/" + templateName);
+            else if (!model.PrefabDic.TryAdd(key, template))
                 EngineLog.Error($"{describe("PrefabResources.txt")}: template key \"{key}\" appears in more than one group; the first is kept");
         }
     }
@@ -242,10 +253,11 @@ public class ResourcesReader : InitController
         }
     }
 
-    private void markDamaged(string pAssetName)
+    private void markDamaged(string pAssetName) => markDamagedPath(describe(pAssetName));
+
+    private void markDamagedPath(string pPath)
     {
-        var path = describe(pAssetName);
-        if (!m_DamagedFiles.Contains(path)) m_DamagedFiles.Add(path);
+        if (!m_DamagedFiles.Contains(pPath)) m_DamagedFiles.Add(pPath);
     }
 
     private static string describe(string pAssetName) => ResourcesReadConfig.ConfigBundleName + "/" + pAssetName;

@@ -67,7 +67,9 @@ public static class LevelCheck
         var text = model.getLanguageText("GameUI", "Lobby", "ContentDamaged");
         // The language document itself may be the damaged file: then say it in plain English.
         if (!text.Contains("{0}")) text = "Some game files are damaged ({0}). Reinstall the game; your progress is safe.";
-        return text.Replace("{0}", string.Join(", ", damaged));
+        // One missing atlas takes every template drawn from it along: name the first two, count the rest.
+        var named = string.Join(", ", damaged.Take(2)) + (damaged.Count > 2 ? $" (+{damaged.Count - 2})" : "");
+        return text.Replace("{0}", named);
     }
 
     // The scene loader refuses a whole document for one component it does not know; that is the fault a map
