@@ -14,7 +14,8 @@ internal static class TitleContent
     public const string SecondLevel = "101003";
 
     private static readonly Lazy<string> s_Root = new(build);
-    private static readonly Lazy<string> s_DamagedRoot = new(buildDamaged);
+    private static readonly Lazy<string> s_DamagedRoot = new(() => buildDamaged("damaged", "config", DamagedFile));
+    private static readonly Lazy<string> s_DamagedTitleRoot = new(() => buildDamaged("damaged-title", "scenes", DamagedTitleFile));
 
     public static string Root => s_Root.Value;
 
@@ -22,6 +23,11 @@ internal static class TitleContent
     public static string DamagedRoot => s_DamagedRoot.Value;
 
     public const string DamagedFile = "config/UnitInformation.txt";
+
+    /// <summary>The same content with the title scene itself cut off.</summary>
+    public static string DamagedTitleRoot => s_DamagedTitleRoot.Value;
+
+    public const string DamagedTitleFile = "scenes/Start.scene";
 
     private static string build()
     {
@@ -50,20 +56,20 @@ internal static class TitleContent
         return root;
     }
 
-    private static string buildDamaged()
+    private static string buildDamaged(string pName, string pCopiedFolder, string pCutFile)
     {
-        var root = Path.Combine(Path.GetTempPath(), $"tumblewick-title-damaged-{Environment.ProcessId}", "StreamingAssets");
+        var root = Path.Combine(Path.GetTempPath(), $"tumblewick-title-{pName}-{Environment.ProcessId}", "StreamingAssets");
         if (Directory.Exists(root)) Directory.Delete(root, true);
         Directory.CreateDirectory(root);
         foreach (var folder in Directory.GetDirectories(Root))
         {
             var name = Path.GetFileName(folder);
-            if (name == "config") copy(folder, Path.Combine(root, name));
+            if (name == pCopiedFolder) copy(folder, Path.Combine(root, name));
             else Directory.CreateSymbolicLink(Path.Combine(root, name), new DirectoryInfo(folder).LinkTarget ?? folder);
         }
-        var unitFile = Path.Combine(root, DamagedFile);
-        var text = File.ReadAllText(unitFile);
-        File.WriteAllText(unitFile, text[..(text.Length / 2)]);
+        var cut = Path.Combine(root, pCutFile);
+        var text = File.ReadAllText(cut);
+        File.WriteAllText(cut, text[..(text.Length / 2)]);
         return root;
     }
 

@@ -90,6 +90,17 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void ATitleSceneThatDoesNotReadShowsWhichFileInsteadOfNothing()
+    {
+        using var session = new TitleSession(pContentRoot: TitleContent.DamagedTitleRoot);
+        var failure = session.World.AllObjects.Single(item => item.IsAlive && item.Name == "StartupFailure");
+        var texts = new List<Tumblewick.Engine.UI.UiText>();
+        failure.GetComponentsInChildren(texts);
+        Assert.Contains(texts, text => text.Text.Contains(TitleContent.DamagedTitleFile));
+        Assert.Contains(session.Errors, error => error.Contains(TitleContent.DamagedTitleFile));
+    }
+
+    [Fact]
     public void PassingLevelsLeadsOnAndBackToTheTitleWithOneUtilitiesObjectAndTheLoadedConfiguration()
     {
         using var session = new TitleSession(store => storeLast(store, TitleContent.PlayableLevel));
