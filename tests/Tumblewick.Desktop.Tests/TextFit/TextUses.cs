@@ -41,6 +41,18 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
     private static IEnumerable<string> AchievementNames() =>
         AchievementsConfigs.Table.Select(a => AchievementService.displayName(a.Value[1]));
 
+    /// <summary>
+    /// The damaged-files tip at its longest: it names two files as "bundle/file" and counts the rest, so the two
+    /// longest names the content folder has, and a count.
+    /// </summary>
+    private static string DamagedFilesSample()
+    {
+        var names = Directory.GetDirectories(ShippedFrontEnd.StreamingAssets)
+            .SelectMany(d => Directory.GetFiles(d).Select(f => Path.GetFileName(d) + "/" + Path.GetFileName(f)))
+            .OrderByDescending(n => n.Length).Take(2);
+        return string.Join(", ", names) + " (+9)";
+    }
+
     public static readonly IReadOnlyList<TextUse> All = Build();
 
     private static List<TextUse> Build()
@@ -66,6 +78,7 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("GameUI.Lobby.PassAllHint", Start + "/PassAllHintPanel/HintTxt"),
             new("GameUI.Lobby.Loading*Locked", Tip),
             new("GameUI.Lobby.LevelLoadFailed", Tip),
+            new("GameUI.Lobby.ContentDamaged", Tip, t => [t.Replace("{0}", DamagedFilesSample())]),
             new("GameUI.Lobby.QuitTitle", Box + "/Title"),
             new("GameUI.Lobby.QuitHint", Box + "/Content"),
 
