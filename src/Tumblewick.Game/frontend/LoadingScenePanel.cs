@@ -168,7 +168,7 @@ public sealed class LoadingScenePanel : Behaviour
         if (loader == null || loader.IsLoading) return;
         if (!LevelCheck.canLoad(pLevel))
         {
-            UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LevelLoadFailed"));
+            UtilsManager.getInstance().addTips(LevelCheck.failureTip());
             return;
         }
         GlobalData.getInstance().LastLevelID = pLevel;
