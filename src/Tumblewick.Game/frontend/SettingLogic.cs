@@ -97,10 +97,14 @@ public sealed class SettingLogic
 
     private void updateFullscreenText()
     {
+        UiLookup.setText(Root, "Fullscreen/Text", fullscreenText(IsFullscreen?.Invoke() == true));
+    }
+
+    /// <summary>The fullscreen button's caption, "Fullscreen: On" or "Fullscreen: Off" in the current language.</summary>
+    public static string fullscreenText(bool pOn)
+    {
         var model = ResourcesModel.getInstance();
-        var on = IsFullscreen?.Invoke() == true;
-        UiLookup.setText(Root, "Fullscreen/Text",
-            model.getLanguageText("GameUI", "Setting", "Fullscreen") + ": " + model.getLanguageText("GameUI", "Setting", on ? "FullscreenOn" : "FullscreenOff"));
+        return model.getLanguageText("GameUI", "Setting", "Fullscreen") + ": " + model.getLanguageText("GameUI", "Setting", pOn ? "FullscreenOn" : "FullscreenOff");
     }
 
     public void toggleFullscreen()
@@ -156,6 +160,9 @@ public sealed class SettingLogic
         var inLevel = GlobalData.getInstance().CurrentPhase == ScenePhase.GameLogic;
         Utils.setObjectVisible(UiLookup.child(Root, "BackLobby"), inLevel);
         if (inLevel) GameController.getInstance().pauseLogic();
+        // A gamepad pulled out mid-level opens this panel by itself: say why the game stopped.
+        if (inLevel && GameOperator.getInstance().ControllerInstance?.InputHandleInstance?.Disconnected == true)
+            UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameLogic", "GamepadDisconnected"));
         updateFullscreenText();
         UiLookup.focus(UiLookup.find<UiButton>(Root, "Continue"));
     }
