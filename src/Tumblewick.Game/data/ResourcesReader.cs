@@ -21,6 +21,14 @@ public class ResourcesReader : InitController
     /// <summary>The "config" bundle, open for the life of the process.</summary>
     public AssetBundle? configAssetBundle;
 
+    private readonly List<string> m_DamagedFiles = new();
+
+    /// <summary>
+    /// Configuration documents, sprite atlases and object templates that were missing, did not read, or held a
+    /// record that did not fit, by bundle path. The game cannot be played as meant while any is listed, so the title says so and starts no level.
+    /// </summary>
+    public IReadOnlyList<string> DamagedFiles => m_DamagedFiles;
+
     public static ResourcesReader getInstance() => m_ReaderInstance ??= new ResourcesReader();
 
     internal static void resetInstance() => m_ReaderInstance = null;
@@ -116,8 +124,13 @@ public class ResourcesReader : InitController
         foreach (var (key, value) in atlases.Members)
         {
             var dotted = value.ToText();
-            var atlas = Assets.Open(dotted.ToLowerInvariant())?.Load<SpriteAtlas>(getValidBundleNameKey(dotted) + ResourcesReadConfig.SpriteAtlasSuffix);
-            if (atlas == null) continue;
+            var atlasName = getValidBundleNameKey(dotted) + ResourcesReadConfig.SpriteAtlasSuffix;
+            var atlas = Assets.Open(dotted.ToLowerInvariant())?.Load<SpriteAtlas>(atlasName);
+            if (atlas == null)
+            {
+                markDamagedPath(dotted.ToLowerInvariant() + "/" + atlasName);
+                continue;
+            }
             foreach (var sprite in atlas.Frames)
             {
                 var spriteKey = dotted + "." + sprite.Name.Replace("(Clone)", "");
@@ -139,11 +152,17 @@ public class ResourcesReader : InitController
             return;
         }
         var bundle = Assets.Open(bundleName.ToLowerInvariant());
-        if (bundle == null) return;
+        if (bundle == null)
+        {
+            markDamagedPath(bundleName.ToLowerInvariant());
+            return;
+        }
         foreach (var (key, value) in group.Members)
         {
-            var template = bundle.Load<ObjectTemplate>(getValidBundleNameKey(value.ToText()) + ResourcesReadConfig.PrefabSuffix);
-            if (template != null && !model.PrefabDic.TryAdd(key, template))
+            var templateName = getValidBundleNameKey(value.ToText()) + ResourcesReadConfig.PrefabSuffix;
+            var template = bundle.Load<ObjectTemplate>(templateName);
+            if (template == null) markDamagedPath(bundle.Name + "/" + templateName);
+            else if (!model.PrefabDic.TryAdd(key, template))
                 EngineLog.Error($"{describe("PrefabResources.txt")}: template key \"{key}\" appears in more than one group; the first is kept");
         }
     }
@@ -200,7 +219,11 @@ public class ResourcesReader : InitController
     private JsonValue readConfigAsset(string pAssetName)
     {
         var text = configAssetBundle?.LoadText(pAssetName);
-        if (text == null) return JsonValue.NewObject();
+        if (text == null)
+        {
+            markDamaged(pAssetName);
+            return JsonValue.NewObject();
+        }
         try
         {
             var document = JsonValue.Parse(text, describe(pAssetName));
@@ -211,10 +234,11 @@ public class ResourcesReader : InitController
         {
             EngineLog.Error($"{describe(pAssetName)}:{e.Line}:{e.Column}: {e.Message}");
         }
+        markDamaged(pAssetName);
         return JsonValue.NewObject();
     }
 
-    private static bool fillRecord(string pAssetName, string pKey, Action pFill)
+    private bool fillRecord(string pAssetName, string pKey, Action pFill)
     {
         try
         {
@@ -224,8 +248,16 @@ public class ResourcesReader : InitController
         catch (Exception e) when (e is FormatException or KeyNotFoundException or OverflowException or InvalidOperationException)
         {
             EngineLog.Error($"{describe(pAssetName)}: record \"{pKey}\": {e.Message}");
+            markDamaged(pAssetName);
             return false;
         }
+    }
+
+    private void markDamaged(string pAssetName) => markDamagedPath(describe(pAssetName));
+
+    private void markDamagedPath(string pPath)
+    {
+        if (!m_DamagedFiles.Contains(pPath)) m_DamagedFiles.Add(pPath);
     }
 
     private static string describe(string pAssetName) => ResourcesReadConfig.ConfigBundleName + "/" + pAssetName;

@@ -57,14 +57,23 @@ public sealed class ControlsPanel : Behaviour
         UiLookup.setText(Transform, "Title", model.getLanguageText("GameUI", "Setting", "Controls"));
         if (chosen == null) return;
         var bindings = GameOperator.getInstance().ControllerInstance?.Bindings ?? InputBindings.Current;
+        var kind = chosen == Mobile ? InputType.Mobile : chosen == XboxOne ? InputType.Handle : InputType.KeyboardMouse;
         foreach (var (child, caption, actions) in s_Rows)
         {
-            var text = model.getLanguageText("GameUI", "Controls", caption);
-            if (chosen != Mobile)
-                text += "   " + string.Join(" / ", actions.Select(a => chosen == XboxOne ? KeyNames.buttons(bindings, a) : KeyNames.keys(bindings, a)).Distinct());
             var target = chosen.Transform.Find(child)?.Owner.GetComponent<UiText>();
-            if (target != null) target.Text = text;
+            if (target != null) target.Text = rowText(model.getLanguageText("GameUI", "Controls", caption), kind, bindings, actions);
         }
+    }
+
+    /// <summary>The rows of the sheet: layout child, caption key, and the actions whose keys or buttons follow the caption.</summary>
+    public static IReadOnlyList<(string Child, string Caption, InputAction[] Actions)> Rows => s_Rows;
+
+    /// <summary>One row as the sheet shows it: the caption, then the bound keys or buttons (the touch layout draws its own).</summary>
+    public static string rowText(string pCaption, InputType pKind, InputBindings pBindings, InputAction[] pActions)
+    {
+        if (pKind == InputType.Mobile) return pCaption;
+        return pCaption + "   " + string.Join(" / ",
+            pActions.Select(a => pKind == InputType.Handle ? KeyNames.buttons(pBindings, a) : KeyNames.keys(pBindings, a)).Distinct());
     }
 
     public void closePanel()

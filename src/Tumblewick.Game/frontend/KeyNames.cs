@@ -37,6 +37,9 @@ public static class KeyNames
     private static string join(IEnumerable<string> pNames)
     {
         var text = string.Join(" / ", pNames);
-        return text.Length == 0 ? "—" : text;
+        if (text.Length > 0) return text;
+        // An action left without a key shows the language's mark for "nothing bound", a dash where none is loaded.
+        var unbound = Common.ResourcesModel.getInstance().CurrentLanguageData["GameUI"]?["Bindings"]?["Unbound"]?.ToText();
+        return string.IsNullOrEmpty(unbound) ? "—" : unbound;
     }
 }

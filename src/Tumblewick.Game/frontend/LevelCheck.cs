@@ -15,6 +15,12 @@ public static class LevelCheck
 
     public static bool canLoad(string pLevelID)
     {
+        var damaged = ResourcesReader.getInstance().DamagedFiles;
+        if (damaged.Count > 0)
+        {
+            LogSys.LogError("游戏配置文件损坏,不进入关卡:", pLevelID, string.Join(", ", damaged));
+            return false;
+        }
         var record = ResourcesModel.getInstance().ChapterInformationData[pLevelID];
         var map = record?["MapSceneID"]?.ToText();
         if (string.IsNullOrEmpty(map))
@@ -47,6 +53,23 @@ public static class LevelCheck
         }
         s_Readable.Add(world.Assets.Root + "|" + map);
         return true;
+    }
+
+    /// <summary>
+    /// The tip for a level that <see cref="canLoad"/> refused: the damaged files by name when there are any (the
+    /// player can do something about those: reinstall), otherwise that the level could not be loaded.
+    /// </summary>
+    public static string failureTip()
+    {
+        var damaged = ResourcesReader.getInstance().DamagedFiles;
+        var model = ResourcesModel.getInstance();
+        if (damaged.Count == 0) return model.getLanguageText("GameUI", "Lobby", "LevelLoadFailed");
+        var text = model.getLanguageText("GameUI", "Lobby", "ContentDamaged");
+        // The language document itself may be the damaged file: then say it in plain English.
+        if (!text.Contains("{0}")) text = "Some game files are damaged ({0}). Reinstall the game; your progress is safe.";
+        // One missing atlas takes every template drawn from it along: name the first two, count the rest.
+        var named = string.Join(", ", damaged.Take(2)) + (damaged.Count > 2 ? $" (+{damaged.Count - 2})" : "");
+        return text.Replace("{0}", named);
     }
 
     // The scene loader refuses a whole document for one component it does not know; that is the fault a map

@@ -114,6 +114,9 @@ public sealed class StartController : Behaviour
         settingStartUIValid(null, null);
         UiLookup.focus(hasLast ? ContinueBtn : NewGameBtn);
 
+        // Damaged game files would give a broken level; say which, every time the title comes up.
+        if (ResourcesReader.getInstance().DamagedFiles.Count > 0) UtilsManager.getInstance().addTips(LevelCheck.failureTip());
+
         if (global.PassAllLevelHint && PassAllHintPanel != null)
         {
             global.PassAllLevelHint = false;
@@ -129,7 +132,7 @@ public sealed class StartController : Behaviour
         if (loader == null || loader.IsLoading) return false;
         if (!LevelCheck.canLoad(pLevelID))
         {
-            UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LevelLoadFailed"));
+            UtilsManager.getInstance().addTips(LevelCheck.failureTip());
             return false;
         }
         return loader.loadGameScene(pLevelID);

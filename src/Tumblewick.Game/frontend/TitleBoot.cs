@@ -20,6 +20,11 @@ public static class TitleBoot
                 if (!Tumblewick.Engine.Documents.ComponentRegistry.IsRegistered(type)) Tumblewick.Engine.Documents.ComponentRegistry.Register(type);
             s_ComponentsRegistered = true;
         }
-        pWorld.Scenes.LoadScene(UtilsSceneLoaderBehaviour.LobbySceneName);
+        var operation = pWorld.Scenes.LoadScene(UtilsSceneLoaderBehaviour.LobbySceneName);
+        // Without the title there is nothing to play: say which file failed rather than leave a black window.
+        operation.Completed += pDone =>
+        {
+            if (pDone.Error != null) StartupFailureScreen.show(pWorld, "A game file is damaged or missing: " + pDone.Error);
+        };
     }
 }

@@ -14,8 +14,20 @@ internal static class TitleContent
     public const string SecondLevel = "101003";
 
     private static readonly Lazy<string> s_Root = new(build);
+    private static readonly Lazy<string> s_DamagedRoot = new(() => buildDamaged("damaged", "config", DamagedFile));
+    private static readonly Lazy<string> s_DamagedTitleRoot = new(() => buildDamaged("damaged-title", "scenes", DamagedTitleFile));
 
     public static string Root => s_Root.Value;
+
+    /// <summary>The same content with its unit table cut off mid-document, as a bad copy or disk would leave it.</summary>
+    public static string DamagedRoot => s_DamagedRoot.Value;
+
+    public const string DamagedFile = "config/UnitInformation.txt";
+
+    /// <summary>The same content with the title scene itself cut off.</summary>
+    public static string DamagedTitleRoot => s_DamagedTitleRoot.Value;
+
+    public const string DamagedTitleFile = "scenes/Start.scene";
 
     private static string build()
     {
@@ -41,6 +53,23 @@ internal static class TitleContent
         File.WriteAllText(chapterFile, chapters.Serialize(true));
         File.WriteAllText(Path.Combine(root, "scenes", "MapNobodyKnows.scene"),
             "{ \"format\": 1, \"objects\": [ { \"name\": \"Root\", \"components\": [ { \"type\": \"NoSuchBehaviour\" } ] } ] }");
+        return root;
+    }
+
+    private static string buildDamaged(string pName, string pCopiedFolder, string pCutFile)
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"tumblewick-title-{pName}-{Environment.ProcessId}", "StreamingAssets");
+        if (Directory.Exists(root)) Directory.Delete(root, true);
+        Directory.CreateDirectory(root);
+        foreach (var folder in Directory.GetDirectories(Root))
+        {
+            var name = Path.GetFileName(folder);
+            if (name == pCopiedFolder) copy(folder, Path.Combine(root, name));
+            else Directory.CreateSymbolicLink(Path.Combine(root, name), new DirectoryInfo(folder).LinkTarget ?? folder);
+        }
+        var cut = Path.Combine(root, pCutFile);
+        var text = File.ReadAllText(cut);
+        File.WriteAllText(cut, text[..(text.Length / 2)]);
         return root;
     }
 

@@ -75,6 +75,32 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void DamagedGameFilesAreNamedOnTheTitleAndNoLevelStarts()
+    {
+        using var session = new TitleSession(store => storeLast(store, TitleContent.PlayableLevel), pContentRoot: TitleContent.DamagedRoot);
+        session.Frames(30);
+        Assert.True(session.Utils.ShowingTips.Any(tip => tip.ShowText.Contains(TitleContent.DamagedFile)), string.Join(" | ", session.Errors));
+
+        session.Title.ContinueBtn!.Click();
+        session.Frames(30);
+        Assert.False(session.Loader.IsLoading);
+        Assert.False(session.Title.Leaving);
+        Assert.Equal(2, session.Utils.ShowingTips.Count(tip => tip.ShowText.Contains(TitleContent.DamagedFile)));
+        Assert.DoesNotContain(UtilsSceneLoaderBehaviour.GameSceneName, session.ScenesLoaded);
+    }
+
+    [Fact]
+    public void ATitleSceneThatDoesNotReadShowsWhichFileInsteadOfNothing()
+    {
+        using var session = new TitleSession(pContentRoot: TitleContent.DamagedTitleRoot);
+        var failure = session.World.AllObjects.Single(item => item.IsAlive && item.Name == "StartupFailure");
+        var texts = new List<Tumblewick.Engine.UI.UiText>();
+        failure.GetComponentsInChildren(texts);
+        Assert.Contains(texts, text => text.Text.Contains(TitleContent.DamagedTitleFile));
+        Assert.Contains(session.Errors, error => error.Contains(TitleContent.DamagedTitleFile));
+    }
+
+    [Fact]
     public void PassingLevelsLeadsOnAndBackToTheTitleWithOneUtilitiesObjectAndTheLoadedConfiguration()
     {
         using var session = new TitleSession(store => storeLast(store, TitleContent.PlayableLevel));

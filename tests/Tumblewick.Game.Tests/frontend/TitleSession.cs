@@ -21,11 +21,11 @@ internal sealed class TitleSession : IDisposable, EngineLog.ISink
     public readonly List<string> Errors = new();
     public readonly List<string> ScenesLoaded = new();
 
-    public TitleSession(Action<Tumblewick.Engine.Storage.PreferenceStore>? pStored = null, bool pBoot = true)
+    public TitleSession(Action<Tumblewick.Engine.Storage.PreferenceStore>? pStored = null, bool pBoot = true, string? pContentRoot = null)
     {
         reset();
         Host = new HeadlessHost(null, 1);
-        World.Assets.Root = TitleContent.Root;
+        World.Assets.Root = pContentRoot ?? TitleContent.Root;
         Tumblewick.Engine.World.Current = World;
         pStored?.Invoke(World.Preferences);
         EngineLog.AddSink(this);

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Common;
+using GameLogic.Input;
+using Platform;
+using Utils;
+
+namespace Tumblewick.Desktop.Tests.TextFit;
+
+/// <summary>
+/// Where the game shows a text of the language documents: a key (a dotted path through the document, '*' for any
+/// run of a name) and the text widgets that show it, with the strings as the code composes them (a caption
+/// followed by its keys, a format filled in). The boxes come from the widgets themselves, so only this list of
+/// uses is written here; a key that no use names is a text the list has not been told about.
+/// </summary>
+internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerable<string>>? Shown = null)
+{
+    private const string Start = "StartRoot";
+    private const string Utils = "UtilsObject";
+    private const string Loading = Utils + "/LoadingPanel";
+    private const string Box = Utils + "/ChooseBoxList/ChooseBox";
+    private const string Tip = Utils + "/TipList/Tip/Tips";
+    private const string Settings = Utils + "/SettingPanel";
+    private const string Bindings = Utils + "/Bindings";
+    private const string Achievements = Start + "/AchievementsPanel";
+    private const string Hud = "CanvasRoot/Panel";
+
+    private Regex Pattern { get; } = new("^" + Regex.Escape(Key).Replace("\\*", "[^.]*") + "$");
+
+    public bool Matches(string pKey) => Pattern.IsMatch(pKey);
+
+    public IEnumerable<string> ShownFor(string pText) => Shown?.Invoke(pText) ?? [pText];
+
+    private static string Text(params string[] pPath) => ResourcesModel.getInstance().getLanguageText(pPath);
+
+    private static IEnumerable<string> ActionNames() =>
+        Enumerable.Range(0, (int)InputAction.Count).Select(a => Text("GameUI", "Bindings", "Action" + (InputAction)a));
+
+    private static string Format(string pFormat, params object[] pValues) => string.Format(CultureInfo.InvariantCulture, pFormat, pValues);
+
+    private static IEnumerable<string> AchievementNames() =>
+        AchievementsConfigs.Table.Select(a => AchievementService.displayName(a.Value[1]));
+
+    /// <summary>
+    /// The damaged-files tip at its longest: it names two files as "bundle/file" and counts the rest, so the two
+    /// longest names the content folder has, and a count.
+    /// </summary>
+    private static string DamagedFilesSample()
+    {
+        var names = Directory.GetDirectories(ShippedFrontEnd.StreamingAssets)
+            .SelectMany(d => Directory.GetFiles(d).Select(f => Path.GetFileName(d) + "/" + Path.GetFileName(f)))
+            .OrderByDescending(n => n.Length).Take(2);
+        return string.Join(", ", names) + " (+9)";
+    }
+
+    public static readonly IReadOnlyList<TextUse> All = Build();
+
+    private static List<TextUse> Build()
+    {
+        var uses = new List<TextUse>
+        {
+            new("Common.Sure", Box + "/SureBtn/Text"),
+            new("Common.Cancel", Box + "/CancelBtn/Text"),
+            new("Common.Back", Start + "/LoadingScenePanel/ReturnMenuBtn/Text"),
+            new("Common.Back", Start + "/LoadingScenePanel/LevelPanel/LevelReturnBtn/Text"),
+            new("Common.Back", Achievements + "/ReturnMenuBtn/Text"),
+            new("Common.Back", Utils + "/Controls/ReturnMenuBtn/Text"),
+            new("Common.Back", Bindings + "/BackBtn/Text"),
+            new("Common.LoadingHint", Loading + "/LoadingTxt", t => [t + "100%"]),
+
+            new("GameUI.Lobby.StartContinueBtn", Start + "/Menu/ContinueBtn/Text"),
+            new("GameUI.Lobby.StartNewGameBtn", Start + "/Menu/NewGameBtn/Text"),
+            new("GameUI.Lobby.StartLoadLevel", Start + "/Menu/LoadSceneBtn/Text"),
+            new("GameUI.Lobby.StartLoadLevel", Start + "/LoadingScenePanel/Title"),
+            new("GameUI.Lobby.StartAchievements", Start + "/Menu/AchievementsBtn/Text"),
+            new("GameUI.Lobby.StartQuit", Start + "/Menu/QuitBtn/Text"),
+            new("GameUI.Lobby.MenuName", Loading + "/ChapterName"),
+            new("GameUI.Lobby.MenuReadme", Loading + "/LevelName"),
+            new("GameUI.Lobby.PassAllHint", Start + "/PassAllHintPanel/HintTxt"),
+            new("GameUI.Lobby.Loading*Locked", Tip),
+            new("GameUI.Lobby.LevelLoadFailed", Tip),
+            new("GameUI.Lobby.ContentDamaged", Tip, t => [t.Replace("{0}", DamagedFilesSample())]),
+            new("GameUI.Lobby.QuitTitle", Box + "/Title"),
+            new("GameUI.Lobby.QuitHint", Box + "/Content"),
+
+            new("GameUI.Setting.SettingName", Start + "/Menu/SettingBtn/Text"),
+            new("GameUI.Setting.SettingName", Settings + "/Title"),
+            new("GameUI.Setting.MusicName", Settings + "/HintMusic"),
+            new("GameUI.Setting.SoundName", Settings + "/HintSound"),
+            new("GameUI.Setting.SelectLanguage", Settings + "/HintLanguage"),
+            new("GameUI.Setting.BackLobby", Settings + "/BackLobby/Text"),
+            new("GameUI.Setting.BackLobby", Box + "/Title"),
+            new("GameUI.Setting.BackLobbyHint", Box + "/Content"),
+            new("GameUI.Setting.Continue", Settings + "/Continue/Text"),
+            new("GameUI.Setting.Controls", Settings + "/Controls/Text"),
+            new("GameUI.Setting.Controls", Utils + "/Controls/Title"),
+            new("GameUI.Setting.KeyBindings", Settings + "/KeyBindings/Text"),
+            new("GameUI.Setting.Fullscreen*", Settings + "/Fullscreen/Text",
+                _ => [SettingLogic.fullscreenText(true), SettingLogic.fullscreenText(false)]),
+
+            new("GameUI.Bindings.Title", Bindings + "/Title"),
+            new("GameUI.Bindings.Keyboard", Bindings + "/HeaderKeys"),
+            new("GameUI.Bindings.Gamepad", Bindings + "/HeaderPad"),
+            new("GameUI.Bindings.Action*", Bindings + "/Rows/Row*/Label"),
+            new("GameUI.Bindings.Press*", Bindings + "/HintTxt", t => ActionNames().Select(a => Format(t, a))),
+            new("GameUI.Bindings.Swapped", Bindings + "/HintTxt",
+                t => ActionNames().SelectMany(a => ActionNames().Where(b => b != a).Select(b => Format(t, a, b)))),
+            new("GameUI.Bindings.AlwaysBound", Bindings + "/HintTxt"),
+            new("GameUI.Bindings.Reset", Bindings + "/ResetBtn/Text"),
+            new("GameUI.Bindings.Reset", Box + "/Title"),
+            new("GameUI.Bindings.ResetHint", Box + "/Content"),
+            new("GameUI.Bindings.Unbound", Bindings + "/Rows/Row*/KeyBtn/Text"),
+            new("GameUI.Bindings.Unbound", Bindings + "/Rows/Row*/PadBtn/Text"),
+
+            new("GameUI.Achievements.Title", Achievements + "/Title"),
+            new("GameUI.Achievements.*ocked", Achievements + "/List/Item*/State"),
+            new("GameUI.Achievements.Count", Achievements + "/Count",
+                t => [Format(t, AchievementsConfigs.Table.Count, AchievementsConfigs.Table.Count)]),
+            new("GameUI.Achievements.Toast", Utils + "/Toast/Text", t => AchievementNames().Select(n => Format(t, n))),
+            new("AchievementName.*", Achievements + "/List/Item*/Name"),
+            new("AchievementName.*", Utils + "/Toast/Text", t => [Format(Text("GameUI", "Achievements", "Toast"), t)]),
+            new("AchievementDesc.*", Achievements + "/List/Item*/Desc"),
+
+            new("GameLogic.FirstLevelHint1", Hud + "/FirstLevelHint/Hint1"),
+            new("GameLogic.PadFirstLevelHint1", Hud + "/FirstLevelHint/Hint1"),
+            new("GameLogic.MobileFirstLevelHint1", Hud + "/MobileFirstLevelHint/Hint1"),
+            new("GameLogic.FirstLevelHint2", Hud + "/*FirstLevelHint/Hint2"),
+            new("GameLogic.FirstLevelHint3", Hud + "/*FirstLevelHint/Hint3"),
+            new("GameLogic.MonsterSwitchHint", Hud + "/MonsterSwitchHint"),
+            new("GameLogic.GamepadDisconnected", Tip),
+
+            new("ChapterHint.*", Start + "/LoadingScenePanel/ChapterPanel/ChapterItem*/LevelName"),
+            new("ChapterHint.*", Loading + "/ChapterName"),
+            new("LevelHint.*", Start + "/LoadingScenePanel/LevelPanel/LevelItem*/LevelName"),
+            new("LevelHint.*", Loading + "/LevelName"),
+            new("LevelHintParse.*", Hud + "/LevelParseHint"),
+        };
+
+        // The controls sheet: each row's caption followed by the keys or buttons bound now, in all three layouts.
+        var layouts = new[] { ("KeyboardAndMouse", InputType.KeyboardMouse), ("XboxOne", InputType.Handle), ("Mobile", InputType.Mobile) };
+        foreach (var (child, caption, actions) in ControlsPanel.Rows)
+            foreach (var (layout, kind) in layouts)
+                uses.Add(new("GameUI.Controls." + caption, $"{Utils}/Controls/{layout}/{child}",
+                    t => [ControlsPanel.rowText(t, kind, InputBindings.Current, actions)]));
+        return uses;
+    }
+}
