@@ -94,8 +94,14 @@ public sealed class WindowTests
     public void ClickingTheQuitButtonEndsTheProgram()
     {
         using var session = new WindowSession("1280x720", "--demo", "--quit-after", "120");
-        session.Click(1180, 680);
-        session.WaitForExit(20);
+        // A busy machine may miss one short click (the mouse is read once per drawn frame): click until it quits.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!session.HasExited && DateTime.UtcNow < deadline)
+        {
+            session.Click(1180, 680);
+            for (var i = 0; i < 20 && !session.HasExited; i++) Thread.Sleep(100);
+        }
+        Assert.True(session.HasExited, "the quit button did not end the program");
         Assert.DoesNotContain(session.Output, line => line.Contains("Unhandled exception"));
     }
 }

@@ -236,10 +236,11 @@ public static class PreviewSheet
         Ui("IconQuit", 1500, 580, 0.7f);
         Ui("AchievementBadge", 1620, 450, 0.7f);
         Ui("AchievementLocked", 1620, 560, 0.7f);
-        for (var i = 0; i < 5; i++) Ui(i < 3 ? "StarOn" : "StarOff", 1100 + i * 60, 680);
-        Ui("ChapterCard1", 260, 960, 0.8f);
-        Ui("ChapterCard3", 580, 960, 0.8f);
-        Ui("CardFrame", 580, 960, 0.8f);
+        for (var i = 0; i < 3; i++) Ui("DifficultyPip", 1100 + i * 40, 680, 0.6f);
+        Ui("StarOn", 1300, 680);
+        Ui("ChapterCard1", 230, 930, 0.5f);
+        Ui("ChapterCard3", 230, 1010, 0.5f);
+        Ui("ChapterCardFrame", 230, 1010, 0.5f);
         Ui("KeyZ", 1000, 780);
         Ui("KeySpace", 1160, 780);
         Ui("KeyLeft", 1320, 780);

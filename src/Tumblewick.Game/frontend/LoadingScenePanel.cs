@@ -62,9 +62,11 @@ public sealed class LoadingScenePanel : Behaviour
 
     private void writeBackCaptions()
     {
-        var back = ResourcesModel.getInstance().getLanguageText("Common", "Back");
+        var model = ResourcesModel.getInstance();
+        var back = model.getLanguageText("Common", "Back");
         UiLookup.setCaption(ReturnMenuBtn, back);
         UiLookup.setCaption(LevelReturnBtn, back);
+        UiLookup.setText(Transform, "Title", model.getLanguageText("GameUI", "Lobby", "StartLoadLevel"));
     }
 
     public void parseInformation()
@@ -137,13 +139,22 @@ public sealed class LoadingScenePanel : Behaviour
             UiLookup.onClick(item.Owner.GetComponent<UiButton>(), () => clickItemCallback(locked, id));
             m_LevelButtonList.Add(item);
             int.TryParse(model.ChapterInformationData[id]?["StarLevel"]?.ToText(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stars);
-            for (var k = 0; k < StarCount; k++)
-                Utils.setObjectVisible(item.Find("Star/" + k.ToString(CultureInfo.InvariantCulture))?.Owner, k < stars);
+            UiLookup.showFirst(item.Find("Star"), StarCount, stars);
             // Whether this level's star has been taken (a desktop addition to the card).
             Utils.setObjectVisible(item.Find("StarTaken")?.Owner, LocalStoreModel.getInstance().hasStar(id));
         }
-        Utils.setObjectVisible(LevelReturnBtn?.Owner, true);
+        // The chapters stay in view beside the levels here, so the panel's own way back would be a second Back
+        // button next to the one that closes the level select: it stays hidden.
+        Utils.setObjectVisible(LevelReturnBtn?.Owner, false);
         LevelPanel.SetActive(true);
+        markSelectedChapter();
+    }
+
+    /// <summary>Frames the chapter whose levels are shown.</summary>
+    private void markSelectedChapter()
+    {
+        foreach (var item in m_ChapterButtonList)
+            Utils.setObjectVisible(item.Find("Selected")?.Owner, item.Owner.Name == "ChapterItem" + m_SelectedChapterID.ToString(CultureInfo.InvariantCulture));
     }
 
     public void clickChapterItemCallback(bool pLock, int pChapterID)

@@ -39,13 +39,14 @@ public static class LoadingScreen
         pLoader.LevelName = text(panel, "LevelName", new Vector2(0f, 40f), 36f);
         pLoader.LoadingTxt = text(panel, "LoadingTxt", new Vector2(0f, -200f), 30f);
 
+        // The level's difficulty as flames, the way the level cards show it: a gold star means the hidden star.
         var stars = new SceneObject("Star", panel.Transform);
-        place(stars.AddComponent<UiRect>(), new Vector2(0f, -60f), new Vector2(5 * 72f, 64f));
-        var starSprite = atlas?.GetSprite("StarOn");
+        place(stars.AddComponent<UiRect>(), new Vector2(0f, -60f), new Vector2(5 * 44f, 56f));
+        var starSprite = atlas?.GetSprite("DifficultyPip");
         for (var i = 0; i < 5; i++)
         {
             var star = new SceneObject(i.ToString(CultureInfo.InvariantCulture), stars.Transform);
-            place(star.AddComponent<UiRect>(), new Vector2((i - 2) * 72f, 0f), new Vector2(60f, 60f));
+            place(star.AddComponent<UiRect>(), new Vector2((i - 2) * 44f, 0f), new Vector2(36f, 45f));
             var image = star.AddComponent<UiImage>();
             image.Sprite = starSprite;
             image.Colour = starSprite == null ? StarGold : Colour.White;

@@ -159,12 +159,26 @@ public sealed class SettingLogic
         m_SettingObject.SetActive(true);
         var inLevel = GlobalData.getInstance().CurrentPhase == ScenePhase.GameLogic;
         Utils.setObjectVisible(UiLookup.child(Root, "BackLobby"), inLevel);
+        placeContinue(inLevel);
         if (inLevel) GameController.getInstance().pauseLogic();
         // A gamepad pulled out mid-level opens this panel by itself: say why the game stopped.
         if (inLevel && GameOperator.getInstance().ControllerInstance?.InputHandleInstance?.Disconnected == true)
             UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameLogic", "GamepadDisconnected"));
         updateFullscreenText();
         UiLookup.focus(UiLookup.find<UiButton>(Root, "Continue"));
+    }
+
+    /// <summary>
+    /// Continue sits beside "Back to Title" in a level, mirrored across the middle, and alone in the middle of the
+    /// panel in the lobby, where the way back is hidden.
+    /// </summary>
+    private void placeContinue(bool pBesideBackLobby)
+    {
+        var back = UiLookup.child(Root, "BackLobby")?.GetComponent<UiRect>();
+        var resume = UiLookup.child(Root, "Continue")?.GetComponent<UiRect>();
+        if (back == null || resume == null) return;
+        var x = pBesideBackLobby ? -back.AnchoredPosition.X : 0f;
+        resume.AnchoredPosition = new System.Numerics.Vector2(x, resume.AnchoredPosition.Y);
     }
 
     public void closeSettingPanel()

@@ -17,6 +17,26 @@ public static class UiLookup
 
     public static SceneObject? child(Transform? pRoot, string pPath) => pRoot?.Find(pPath)?.Owner;
 
+    /// <summary>
+    /// Shows the children "0" to <paramref name="pSlots"/> − 1 of a row whose number is below <paramref name="pShown"/>
+    /// and hides the rest, and centres the shown ones in the row at the spacing of its width over the slots, so two
+    /// difficulty pips sit in the middle of a card rather than at its left end.
+    /// </summary>
+    public static void showFirst(Transform? pRow, int pSlots, int pShown)
+    {
+        if (pRow == null) return;
+        var spacing = (pRow.Owner.GetComponent<UiRect>()?.Size.X ?? 0f) / pSlots;
+        var shown = Math.Clamp(pShown, 0, pSlots);
+        for (var k = 0; k < pSlots; k++)
+        {
+            var slot = pRow.Find(k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (slot == null) continue;
+            Utils.setObjectVisible(slot.Owner, k < shown);
+            if (k < shown && slot.Owner.GetComponent<UiRect>() is { } rect)
+                rect.AnchoredPosition = new System.Numerics.Vector2((k - (shown - 1) * 0.5f) * spacing, rect.AnchoredPosition.Y);
+        }
+    }
+
     public static void setText(Transform? pRoot, string pPath, string pText)
     {
         var text = find<UiText>(pRoot, pPath);

@@ -113,8 +113,7 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         Utils.setObjectVisible(Star?.Owner, true);
         var starText = model.ChapterInformationData[pLevelName]?["StarLevel"]?.ToText();
         int.TryParse(starText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stars);
-        for (var i = 0; i < StarCount; i++)
-            Utils.setObjectVisible(Star?.Find(i.ToString(CultureInfo.InvariantCulture))?.Owner, i < stars);
+        UiLookup.showFirst(Star, StarCount, stars);
     }
 
     public void initLoading()

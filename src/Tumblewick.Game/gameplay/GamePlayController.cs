@@ -28,6 +28,8 @@ public sealed partial class GamePlayController
     public const string TrapUnitID = "301001";
     public const string StarTag = "Star";
     public const string RenderChildName = "Render";
+    public const string HeroTagPrefix = "Hero";
+    public const string ShadowTagPrefix = "ShadowHero";
     public const string CollectStarSound = "Audio.collect_star";
     public const string CollectSuccessSound = "Audio.collect_success";
 
@@ -135,6 +137,12 @@ public sealed partial class GamePlayController
 
         var render = heroObject.Transform.Find(RenderChildName)?.Owner.GetComponent<SpriteRenderer>();
         if (render != null) render.Colour = pIsShadow ? EntityParments.ShadowColor : Tumblewick.Engine.Maths.Colour.White;
+        // The shadow has frames of its own, drawn to read through that tint; a pooled copy may have been either.
+        if (render?.Owner.GetComponent<UnitAnimatorStates>() is { } states && states.TagPrefix != (pIsShadow ? ShadowTagPrefix : HeroTagPrefix))
+        {
+            states.applyTagPrefix(pIsShadow ? ShadowTagPrefix : HeroTagPrefix);
+            if (render.Owner.GetComponent<Animator>() is { } animator) animator.Play(animator.CurrentStateName.Length > 0 ? animator.CurrentStateName : "Idle", 0f);
+        }
         return hero;
     }
 

@@ -71,6 +71,7 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("GameUI.Lobby.StartContinueBtn", Start + "/Menu/ContinueBtn/Text"),
             new("GameUI.Lobby.StartNewGameBtn", Start + "/Menu/NewGameBtn/Text"),
             new("GameUI.Lobby.StartLoadLevel", Start + "/Menu/LoadSceneBtn/Text"),
+            new("GameUI.Lobby.StartLoadLevel", Start + "/LoadingScenePanel/Title"),
             new("GameUI.Lobby.StartAchievements", Start + "/Menu/AchievementsBtn/Text"),
             new("GameUI.Lobby.StartQuit", Start + "/Menu/QuitBtn/Text"),
             new("GameUI.Lobby.MenuName", Loading + "/ChapterName"),

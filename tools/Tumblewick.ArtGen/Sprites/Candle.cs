@@ -12,12 +12,23 @@ internal static class Candle
 {
     public enum Eyes { Open, Closed, Wide, Gone }
 
-    public sealed record Look(SKColor Wax, SKColor WaxShade, SKColor Outer, SKColor Middle, SKColor Core, SKColor Light);
+    /// <summary>
+    /// Colours of one candle. <paramref name="Eye"/> draws the pupils (the outline colour when absent);
+    /// <paramref name="Rim"/>, when given, is a pale band drawn round the whole figure, behind it.
+    /// </summary>
+    public sealed record Look(SKColor Wax, SKColor WaxShade, SKColor Outer, SKColor Middle, SKColor Core, SKColor Light,
+        SKColor? Eye = null, SKColor? Rim = null);
 
     public static readonly Look Hero = new(Ink.Hex("#fff0d2"), Ink.Hex("#e9c99a"), Ink.Hex("#ff7a2f"), Ink.Hex("#ffc23d"), Ink.Hex("#fff6cf"), Ink.Hex("#ffb347"));
 
-    /// <summary>The shadow hero is pale and blue-flamed; the game tints it dark and see-through on top of this.</summary>
-    public static readonly Look Shadow = new(Ink.Hex("#e3e0fa"), Ink.Hex("#b3acdf"), Ink.Hex("#5b7cff"), Ink.Hex("#9fc0ff"), Ink.Hex("#f2f6ff"), Ink.Hex("#7f9cff"));
+    /// <summary>
+    /// The shadow hero: the hero's dark twin. The game multiplies it by a dark grey at about 60 % opacity, which
+    /// leaves a pale figure as dim as the backdrop behind it and so invisible on the darker chapters. Drawn the
+    /// other way round instead: near-black wax that stays darker than any backdrop, round which a pale rim, pale
+    /// eyes and a pale blue flame stay lighter than the darkest one, so the figure reads on all six.
+    /// </summary>
+    public static readonly Look Shadow = new(Ink.Hex("#241f30"), Ink.Hex("#14111c"), Ink.Hex("#b4c4ff"), Ink.Hex("#dce4ff"), Ink.Hex("#ffffff"),
+        SKColors.Transparent, Eye: Ink.Hex("#f4f2ff"), Rim: Ink.Hex("#f4f2ff"));
 
     public struct Pose
     {
@@ -30,6 +41,26 @@ internal static class Candle
     }
 
     public static void Draw(SKCanvas pCanvas, Look pLook, Pose pPose)
+    {
+        if (pLook.Rim is not { } rim)
+        {
+            DrawFigure(pCanvas, pLook, pPose);
+            return;
+        }
+        // The figure in a layer that is spread out by the rim's width and filled with its colour behind itself.
+        // Filter sizes are in the canvas's own units here (world units), which Skia maps to pixels itself.
+        var width = Pen.Line * 1.25f;
+        using var spread = SKImageFilter.CreateDilate(width, width);
+        using var tint = SKColorFilter.CreateBlendMode(rim, SKBlendMode.SrcIn);
+        using var band = SKImageFilter.CreateColorFilter(tint, spread);
+        using var both = SKImageFilter.CreateMerge(band, null);
+        using var layer = new SKPaint { ImageFilter = both };
+        pCanvas.SaveLayer(layer);
+        DrawFigure(pCanvas, pLook, pPose);
+        pCanvas.Restore();
+    }
+
+    private static void DrawFigure(SKCanvas pCanvas, Look pLook, Pose pPose)
     {
         var line = Pen.Line;
         var melt = pPose.Melt;
@@ -71,7 +102,7 @@ internal static class Candle
             pCanvas.Restore();
             Pen.PathStroke(pCanvas, path, Ink.Outline, line / Math.Max(0.6f, (sx + sy) * 0.5f));
         }
-        DrawFace(pCanvas, pPose.Eyes, melt);
+        DrawFace(pCanvas, pPose.Eyes, melt, pLook.Eye ?? Ink.Outline);
         pCanvas.Restore();
 
         // The wick stands on the centre of the body's top edge, wherever lean and stretch have moved it.
@@ -94,7 +125,7 @@ internal static class Candle
         Pen.Shape(pCanvas, path, pLook.WaxShade, Ink.Outline, pLine * 0.85f);
     }
 
-    private static void DrawFace(SKCanvas pCanvas, Eyes pEyes, float pMelt)
+    private static void DrawFace(SKCanvas pCanvas, Eyes pEyes, float pMelt, SKColor pEye)
     {
         const float eyeY = -0.2f;
         float[] xs = [-0.045f, 0.085f];
@@ -103,25 +134,25 @@ internal static class Candle
             switch (pEyes)
             {
                 case Eyes.Open:
-                    Pen.Oval(pCanvas, x, eyeY, 0.03f, 0.042f, Ink.Outline);
+                    Pen.Oval(pCanvas, x, eyeY, 0.03f, 0.042f, pEye);
                     Pen.Circle(pCanvas, x + 0.01f, eyeY - 0.016f, 0.011f, Ink.White);
                     break;
                 case Eyes.Wide:
                     Pen.Oval(pCanvas, x, eyeY, 0.04f, 0.05f, Ink.White);
-                    Pen.Circle(pCanvas, x, eyeY, 0.022f, Ink.Outline);
-                    Pen.Ring(pCanvas, x, eyeY, 0.04f, Ink.Outline, 0.014f);
+                    Pen.Circle(pCanvas, x, eyeY, 0.022f, pEye);
+                    Pen.Ring(pCanvas, x, eyeY, 0.04f, pEye, 0.014f);
                     break;
                 case Eyes.Closed:
                     using (var arc = new SKPath())
                     {
                         arc.MoveTo(x - 0.03f, eyeY);
                         arc.QuadTo(x, eyeY + 0.03f, x + 0.03f, eyeY);
-                        Pen.PathStroke(pCanvas, arc, Ink.Outline, 0.018f);
+                        Pen.PathStroke(pCanvas, arc, pEye, 0.018f);
                     }
                     break;
                 case Eyes.Gone:
-                    Pen.Line2(pCanvas, x - 0.025f, eyeY - 0.025f, x + 0.025f, eyeY + 0.025f, Ink.Outline, 0.016f);
-                    Pen.Line2(pCanvas, x - 0.025f, eyeY + 0.025f, x + 0.025f, eyeY - 0.025f, Ink.Outline, 0.016f);
+                    Pen.Line2(pCanvas, x - 0.025f, eyeY - 0.025f, x + 0.025f, eyeY + 0.025f, pEye, 0.016f);
+                    Pen.Line2(pCanvas, x - 0.025f, eyeY + 0.025f, x + 0.025f, eyeY - 0.025f, pEye, 0.016f);
                     break;
             }
         }

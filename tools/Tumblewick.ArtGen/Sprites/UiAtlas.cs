@@ -38,7 +38,8 @@ internal static class UiAtlas
             atlas.Pixels("LevelCard" + state, 280, 150, (c, w, h) => Button(c, w, h, 26, look));
         }
         foreach (var palette in ChapterPalette.All)
-            atlas.Pixels("ChapterCard" + palette.Chapter, 360, 200, (c, w, h) => ChapterCard(c, w, h, palette));
+            atlas.Pixels("ChapterCard" + palette.Chapter, 640, 148, (c, w, h) => ChapterCard(c, w, h, palette));
+        atlas.Pixels("ChapterCardFrame", 664, 172, (c, w, h) => Pen.RoundStroke(c, new SKRect(5, 5, w - 5, h - 5), 30, Ink.Gold, 7));
         atlas.Pixels("CardFrame", 372, 212, (c, w, h) => Pen.RoundStroke(c, new SKRect(4, 4, w - 4, h - 4), 26, Ink.Gold, 6));
         atlas.Pixels("CardShade", 360, 200, (c, w, h) => Pen.Round(c, new SKRect(0, 0, w, h), 22, Ink.Alpha(Ink.Hex("#120a18"), 0.6f)));
 
@@ -52,6 +53,7 @@ internal static class UiAtlas
         atlas.Pixels("AchievementLocked", 128, 128, (c, w, h) => Badge(c, w, false));
         atlas.Pixels("StarOn", 64, 64, (c, w, h) => DifficultyStar(c, w, true));
         atlas.Pixels("StarOff", 64, 64, (c, w, h) => DifficultyStar(c, w, false));
+        atlas.Pixels("DifficultyPip", 48, 60, DifficultyPip);
 
         atlas.Pixels("Logo", 1200, 320, (c, w, h) => Logo(c, w, h, face));
         atlas.Pixels("LoadingBg", 960, 540, LoadingBg);
@@ -173,9 +175,11 @@ internal static class UiAtlas
             TilesAtlas.Wall(pCanvas, pPalette, false);
             pCanvas.Restore();
         }
+        // The little hero stands at the left end, clear of the chapter's name in the middle and the lock at the right.
+        var hero = pH * 0.72f;
         pCanvas.Save();
-        pCanvas.Translate(pW * 0.3f, pH - tile - tile * 0.62f);
-        pCanvas.Scale(tile * 1.3f);
+        pCanvas.Translate(pH * 0.5f, pH - tile - hero * 0.4f);
+        pCanvas.Scale(hero);
         Candle.Draw(pCanvas, Candle.Hero, Candle.Idle(0, 0));
         pCanvas.Restore();
         pCanvas.Restore();
@@ -222,6 +226,21 @@ internal static class UiAtlas
             Icons.Draw(pCanvas, "Lock", c * 0.9f, Ink.Hex("#a79cbd"));
             pCanvas.Restore();
         }
+    }
+
+    /// <summary>
+    /// One step of a level's difficulty: a small cream flame with a dark rim, which reads on the amber level cards
+    /// and on the dark loading screen alike, and cannot be taken for the gold star a level hides.
+    /// </summary>
+    private static void DifficultyPip(SKCanvas pCanvas, int pW, int pH)
+    {
+        var cx = pW / 2f;
+        var r = pW * 0.34f;
+        var cy = pH - r - 4;
+        using (var outer = Pen.Teardrop(cx, cy, r, cx + pW * 0.04f, 4))
+            Pen.Shape(pCanvas, outer, Ink.Hex("#fff3dc"), Ink.Outline, 4);
+        using (var core = Pen.Teardrop(cx, cy + r * 0.25f, r * 0.48f, cx + pW * 0.02f, cy - r * 1.1f))
+            Pen.Path(pCanvas, core, Ink.Hex("#ff8a3d"));
     }
 
     private static void DifficultyStar(SKCanvas pCanvas, int pSize, bool pOn)
