@@ -58,6 +58,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Tumblewick";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, pArgs) => m_Reader.NoteKeyDown(pArgs.Key);
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
     }
@@ -112,6 +113,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         {
             m_World.RunFrame();
         }
+        if (steps > 0) m_Reader.TapsSeen();
         if (m_World.QuitRequested) Exit();
         base.Update(pGameTime);
     }

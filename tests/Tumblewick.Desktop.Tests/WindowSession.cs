@@ -92,6 +92,13 @@ internal sealed partial class WindowSession : IDisposable
         X("xdotool", "mouseup 1");
     }
 
+    /// <summary>Presses and lets go of a key at once, quicker than any frame.</summary>
+    public void Tap(string pKey)
+    {
+        X("xdotool", $"windowfocus --sync {WindowId}");
+        X("xdotool", $"keydown {pKey} keyup {pKey}");
+    }
+
     /// <summary>Holds a key down (true) or lets it go (false).</summary>
     public void Hold(string pKey, bool pDown)
     {

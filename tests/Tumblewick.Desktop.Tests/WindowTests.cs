@@ -32,6 +32,25 @@ public sealed class WindowTests
     }
 
     [XvfbFact]
+    public void AKeyTappedQuickerThanAFrameIsStillSeen()
+    {
+        using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "120");
+        WindowSession.WaitUntil(() =>
+        {
+            session.Keys("Shift_L");
+            Thread.Sleep(300);
+            return session.Output.Contains("key LeftShift up");
+        }, 20, "the window never received a key");
+        // Pressed and let go within one X request: polling alone would see nothing of most of these.
+        foreach (var (key, name) in new[] { ("space", "Space"), ("z", "Z"), ("x", "X"), ("Left", "Left"), ("Return", "Enter") })
+        {
+            session.Tap(key);
+            WindowSession.WaitUntil(() => session.Output.Contains($"key {name} down"), 10, $"the tap of {name} was not seen");
+            WindowSession.WaitUntil(() => session.Output.Contains($"key {name} up"), 10, $"{name} did not come up after its tap");
+        }
+    }
+
+    [XvfbFact]
     public void KeysPressedInTheWindowReachTheInputSnapshot()
     {
         using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "120");

@@ -23,6 +23,9 @@ internal sealed class MonoGameInputReader
         (GamepadButton.DPadLeft, XnaButtons.DPadLeft), (GamepadButton.DPadRight, XnaButtons.DPadRight),
     ];
 
+    // Keys that went down since the world last ran a frame. Polling alone misses a tap that is pressed and let
+    // go between two polls (a slow frame, or a frame that ran no fixed step), so such a key reads as down once.
+    private readonly bool[] m_Tapped = new bool[256];
     private bool m_MouseWasDown;
     private Vector2 m_LastMouse;
     private int m_LastWheel;
@@ -35,7 +38,7 @@ internal sealed class MonoGameInputReader
     public void Read(InputSnapshot pSnapshot, (int X, int Y, int Width, int Height) pPicture)
     {
         var keyboard = Keyboard.GetState();
-        foreach (var (key, xna) in s_KeyMap) pSnapshot.SetKey(key, keyboard.IsKeyDown(xna));
+        foreach (var (key, xna) in s_KeyMap) pSnapshot.SetKey(key, keyboard.IsKeyDown(xna) || m_Tapped[(int)xna]);
 
         var mouse = Mouse.GetState();
         var mousePoint = ToPicture(mouse.X, mouse.Y, pPicture);
@@ -86,8 +89,21 @@ internal sealed class MonoGameInputReader
         }
     }
 
-    /// <summary>After a focus loss: nothing stays held, and the mouse press in flight is forgotten.</summary>
-    public void Forget() => m_MouseWasDown = false;
+    /// <summary>The window's key-down event: remembered until a frame has seen it.</summary>
+    public void NoteKeyDown(Keys pKey)
+    {
+        if ((int)pKey < m_Tapped.Length) m_Tapped[(int)pKey] = true;
+    }
+
+    /// <summary>A world frame ran on the last snapshot, so every tap in it has been seen.</summary>
+    public void TapsSeen() => Array.Clear(m_Tapped);
+
+    /// <summary>After a focus loss: nothing stays held, and the mouse press and taps in flight are forgotten.</summary>
+    public void Forget()
+    {
+        m_MouseWasDown = false;
+        TapsSeen();
+    }
 
     private static Vector2 ToPicture(float pX, float pY, (int X, int Y, int Width, int Height) pPicture) =>
         new(pX - pPicture.X, pPicture.Y + pPicture.Height - pY);

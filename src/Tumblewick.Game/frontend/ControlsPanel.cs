@@ -60,20 +60,35 @@ public sealed class ControlsPanel : Behaviour
         var kind = chosen == Mobile ? InputType.Mobile : chosen == XboxOne ? InputType.Handle : InputType.KeyboardMouse;
         foreach (var (child, caption, actions) in s_Rows)
         {
-            var target = chosen.Transform.Find(child)?.Owner.GetComponent<UiText>();
-            if (target != null) target.Text = rowText(model.getLanguageText("GameUI", "Controls", caption), kind, bindings, actions);
+            var row = chosen.Transform.Find(child);
+            UiLookup.setText(row?.Owner.GetComponent<UiText>(), model.getLanguageText("GameUI", "Controls", caption));
+            UiLookup.setText(row, KeysChild, rowKeys(kind, bindings, actions));
         }
     }
 
-    /// <summary>The rows of the sheet: layout child, caption key, and the actions whose keys or buttons follow the caption.</summary>
+    /// <summary>The text under each row that lists its keys or buttons, right-aligned against the caption.</summary>
+    public const string KeysChild = "Keys";
+
+    /// <summary>The rows of the sheet: layout child, caption key, and the actions whose keys or buttons the row lists.</summary>
     public static IReadOnlyList<(string Child, string Caption, InputAction[] Actions)> Rows => s_Rows;
 
-    /// <summary>One row as the sheet shows it: the caption, then the bound keys or buttons (the touch layout draws its own).</summary>
-    public static string rowText(string pCaption, InputType pKind, InputBindings pBindings, InputAction[] pActions)
+    /// <summary>
+    /// What a row lists: the keys or buttons bound to its actions, nothing for the touch layout (it draws its own).
+    /// A row of several actions (the four moves) lists them slot by slot, "← → ↑ ↓ / A D W S", rather than
+    /// action by action, so the arrows and the letters each read as one group.
+    /// </summary>
+    public static string rowKeys(InputType pKind, InputBindings pBindings, InputAction[] pActions)
     {
-        if (pKind == InputType.Mobile) return pCaption;
-        return pCaption + "   " + string.Join(" / ",
-            pActions.Select(a => pKind == InputType.Handle ? KeyNames.buttons(pBindings, a) : KeyNames.keys(pBindings, a)).Distinct());
+        if (pKind == InputType.Mobile) return "";
+        var pad = pKind == InputType.Handle;
+        if (pActions.Length == 1) return pad ? KeyNames.buttons(pBindings, pActions[0]) : KeyNames.keys(pBindings, pActions[0]);
+        var names = pActions.Select(a => pad ? pBindings.getButtons(a).Select(b => KeyNames.name(b)).ToList() : pBindings.getKeys(a).Select(k => KeyNames.name(k)).ToList()).ToList();
+        var slots = names.Max(n => n.Count);
+        var groups = Enumerable.Range(0, slots)
+            .Select(i => string.Join(" ", names.Where(n => i < n.Count).Select(n => n[i])))
+            .Where(g => g.Length > 0).Distinct();
+        var text = string.Join(" / ", groups);
+        return text.Length > 0 ? text : KeyNames.keys(pBindings, pActions[0]);
     }
 
     public void closePanel()

@@ -39,6 +39,22 @@ public static class LoadingScreen
         pLoader.LevelName = text(panel, "LevelName", new Vector2(0f, 40f), 36f);
         pLoader.LoadingTxt = text(panel, "LoadingTxt", new Vector2(0f, -200f), 30f);
 
+        var track = new SceneObject("Bar", panel.Transform);
+        place(track.AddComponent<UiRect>(), new Vector2(0f, -150f), new Vector2(540f, 20f));
+        var trackImage = track.AddComponent<UiImage>();
+        trackImage.Sprite = atlas?.GetSprite("LoadingBarTrack");
+        trackImage.Colour = trackImage.Sprite == null ? Backdrop : Colour.White;
+        trackImage.RaycastTarget = false;
+        var fill = new SceneObject("Fill", track.Transform);
+        place(fill.AddComponent<UiRect>(), Vector2.Zero, new Vector2(540f, 20f));
+        var fillImage = fill.AddComponent<UiImage>();
+        fillImage.Sprite = atlas?.GetSprite("LoadingBarFill");
+        fillImage.Colour = fillImage.Sprite == null ? StarGold : Colour.White;
+        fillImage.FillMethod = UiFillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        fillImage.RaycastTarget = false;
+        pLoader.LoadingBar = fillImage;
+
         // The level's difficulty as flames, the way the level cards show it: a gold star means the hidden star.
         var stars = new SceneObject("Star", panel.Transform);
         place(stars.AddComponent<UiRect>(), new Vector2(0f, -60f), new Vector2(5 * 44f, 56f));

@@ -31,6 +31,9 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     public UiText? LoadingTxt;
     public Transform? Star;
 
+    /// <summary>The bar under the percentage, filled as far as it counts (a desktop addition to the screen).</summary>
+    public UiImage? LoadingBar;
+
     private LoadingType m_CurrentLoadingType = LoadingType.Nothing;
     private bool m_ShowLoading;
     private string m_LoadingHint = "Loading...";
@@ -122,6 +125,7 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_CurrentLoadingValue = 0;
         m_CurrentDisplayLoadingValue = 1;
         setText(LoadingTxt, m_LoadingHint + "1%");
+        if (LoadingBar != null) LoadingBar.FillAmount = 0.01f;
         Utils.setObjectVisible(LoadingPanel, true);
         m_ShowLoading = true;
         GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.NotValid);
@@ -132,6 +136,7 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         if (!m_ShowLoading || m_CurrentDisplayLoadingValue >= m_CurrentLoadingValue) return;
         m_CurrentDisplayLoadingValue = Math.Min(m_CurrentLoadingValue, m_CurrentDisplayLoadingValue + LoadingPlusCount);
         setText(LoadingTxt, m_LoadingHint + m_CurrentDisplayLoadingValue.ToString(CultureInfo.InvariantCulture) + "%");
+        if (LoadingBar != null) LoadingBar.FillAmount = Math.Min(1f, m_CurrentDisplayLoadingValue / 100f);
         if (m_CurrentDisplayLoadingValue >= 100) StartTask(endLoading());
     }
 

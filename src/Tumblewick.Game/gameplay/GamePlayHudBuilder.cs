@@ -22,7 +22,8 @@ public static class GamePlayHudBuilder
     private const string UiAtlasAsset = "UIAtlas.spriteatlasv2";
     private const float LineHeight = 52f;
     private const float GlyphSize = 40f;
-    private const float TutorialWidth = 880f;
+    private const float TutorialWidth = 900f;
+    private const float TutorialGlyphRoom = 140f;
 
     private static readonly Colour Backing = new(0.04f, 0.04f, 0.07f, 0.62f);
     private static readonly Colour NoticeGold = new(1f, 0.88f, 0.55f);
@@ -61,14 +62,32 @@ public static class GamePlayHudBuilder
         var group = new SceneObject(pName, pPanel.Transform);
         stretch(group.AddComponent<UiRect>());
         var glyphs = new[] { WalkGlyphs, JumpGlyphs, null };
+        var top = new Vector2(0.5f, 1f);
         for (var i = 0; i < 3; i++)
         {
-            // Lines down the top left; each line's glyphs sit in a column just left of its backing.
-            var line = textLine(group.Transform, "Hint" + (i + 1), new Vector2(0f, 1f),
-                new Vector2(170f + TutorialWidth * 0.5f, -110f - i * (LineHeight + 10f)), new Vector2(TutorialWidth, LineHeight), 28f, pAtlas);
+            // Lines down the middle of the top, clear of the level's side walls. Each backing holds its glyphs at
+            // its left end and the text in the rest, so no glyph stands over the level and no text runs under one.
+            var y = -110f - i * (LineHeight + 10f);
+            backing(group.Transform, "Backing" + (i + 1), top, new Vector2(0f, y), new Vector2(TutorialWidth, LineHeight), pAtlas);
+            var textWidth = TutorialWidth - TutorialGlyphRoom;
+            var line = textLine(group.Transform, "Hint" + (i + 1), top, new Vector2(TutorialGlyphRoom * 0.5f, y), new Vector2(textWidth, LineHeight), 28f, pAtlas, false);
             line.Alignment = TextAlignment.MiddleCentre;
-            if (glyphs[i] is { } set) glyphColumn(line.Owner, set, pAtlas, new Vector2(-TutorialWidth * 0.5f - 55f, 0f));
+            if (glyphs[i] is { } set) glyphColumn(line.Owner, set, pAtlas, new Vector2(-textWidth * 0.5f - TutorialGlyphRoom * 0.5f, 0f));
         }
+    }
+
+    private static void backing(Transform pParent, string pName, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize, SpriteAtlas? pAtlas)
+    {
+        var item = new SceneObject(pName, pParent);
+        var rect = item.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = pAnchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = pSize;
+        rect.AnchoredPosition = pPosition;
+        var image = item.AddComponent<UiImage>();
+        image.Sprite = pAtlas?.GetSprite("White");
+        image.Colour = Backing;
+        image.RaycastTarget = false;
     }
 
     private static void contextHint(SceneObject pPanel, string pName, string[][] pGlyphs, SpriteAtlas? pAtlas, Colour pTint)
@@ -120,7 +139,9 @@ public static class GamePlayHudBuilder
         }
     }
 
-    private static UiText textLine(Transform pParent, string pName, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize, float pFontSize, SpriteAtlas? pAtlas)
+    /// <summary>A line of text on a backing of its own, unless its backing is drawn apart (the tutorial's).</summary>
+    private static UiText textLine(Transform pParent, string pName, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize, float pFontSize, SpriteAtlas? pAtlas,
+        bool pBacking = true)
     {
         // Backing and text on one object: components draw in order, so the text lands on its backing.
         var line = new SceneObject(pName, pParent);
@@ -129,10 +150,13 @@ public static class GamePlayHudBuilder
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = pSize;
         rect.AnchoredPosition = pPosition;
-        var backing = line.AddComponent<UiImage>();
-        backing.Sprite = pAtlas?.GetSprite("White");
-        backing.Colour = Backing;
-        backing.RaycastTarget = false;
+        if (pBacking)
+        {
+            var backing = line.AddComponent<UiImage>();
+            backing.Sprite = pAtlas?.GetSprite("White");
+            backing.Colour = Backing;
+            backing.RaycastTarget = false;
+        }
         var text = line.AddComponent<UiText>();
         text.FontSize = pFontSize;
         text.Outline = true;

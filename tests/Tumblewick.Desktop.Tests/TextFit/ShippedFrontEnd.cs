@@ -13,7 +13,7 @@ namespace Tumblewick.Desktop.Tests.TextFit;
 /// and the game scene's canvas with the level overlay. Widgets are found by paths from a root object's name, where
 /// a segment may hold '*' ("LevelPanel/LevelItem*/LevelName").
 /// </summary>
-internal sealed class ShippedFrontEnd : IDisposable
+public sealed class ShippedFrontEnd : IDisposable
 {
     public static readonly string Repository = FindRepository();
     public static readonly string StreamingAssets = Path.Combine(Repository, "StreamingAssets");
@@ -34,7 +34,7 @@ internal sealed class ShippedFrontEnd : IDisposable
     }
 
     /// <summary>Every text widget the path names, with its full path.</summary>
-    public IReadOnlyList<(string Path, UiText Text)> Texts(string pPattern)
+    internal IReadOnlyList<(string Path, UiText Text)> Texts(string pPattern)
     {
         var segments = pPattern.Split('/');
         var found = new List<(string, UiText)>();
@@ -69,5 +69,16 @@ internal sealed class ShippedFrontEnd : IDisposable
         throw new DirectoryNotFoundException($"no checkout above {AppContext.BaseDirectory}");
     }
 
+    public Tumblewick.Engine.World World => m_Host.World;
+
+    public void Frames(int pCount) => m_Host.RunFrames(pCount);
+
     public void Dispose() => m_Host.Dispose();
 }
+
+/// <summary>
+/// One booted front end for every test that looks at it: the game's managers live once per process, so two
+/// boots side by side would trample each other.
+/// </summary>
+[CollectionDefinition(nameof(ShippedFrontEnd))]
+public sealed class ShippedFrontEndCollection : ICollectionFixture<ShippedFrontEnd>;

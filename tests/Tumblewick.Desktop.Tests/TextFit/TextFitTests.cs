@@ -8,14 +8,15 @@ namespace Tumblewick.Desktop.Tests.TextFit;
 /// Every text of every language document, measured with the shipped fonts in the widget that shows it, at the
 /// reference 1280 × 720. A failure names the language, the key, the widget and how much to cut.
 /// </summary>
-public sealed class TextFitTests
+[Collection(nameof(ShippedFrontEnd))]
+public sealed class TextFitTests(ShippedFrontEnd pFrontEnd)
 {
     private static string ConfigFolder => Path.Combine(ShippedFrontEnd.StreamingAssets, "config");
 
     [Fact]
     public void EveryTextOfEveryLanguageFitsTheWidgetThatShowsIt()
     {
-        using var frontEnd = new ShippedFrontEnd();
+        var frontEnd = pFrontEnd;
         using var measurer = new TextMeasurer(ShippedFrontEnd.StreamingAssets);
         var model = ResourcesModel.getInstance();
         var before = model.CurrentLanguageData;

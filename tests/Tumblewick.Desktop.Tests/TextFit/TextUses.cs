@@ -136,12 +136,12 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("LevelHintParse.*", Hud + "/LevelParseHint"),
         };
 
-        // The controls sheet: each row's caption followed by the keys or buttons bound now, in all three layouts.
+        // The controls sheet: each row's caption, left, shares its line with the keys or buttons bound now, right.
         var layouts = new[] { ("KeyboardAndMouse", InputType.KeyboardMouse), ("XboxOne", InputType.Handle), ("Mobile", InputType.Mobile) };
         foreach (var (child, caption, actions) in ControlsPanel.Rows)
             foreach (var (layout, kind) in layouts)
                 uses.Add(new("GameUI.Controls." + caption, $"{Utils}/Controls/{layout}/{child}",
-                    t => [ControlsPanel.rowText(t, kind, InputBindings.Current, actions)]));
+                    t => [t + "    " + ControlsPanel.rowKeys(kind, InputBindings.Current, actions)]));
         return uses;
     }
 }

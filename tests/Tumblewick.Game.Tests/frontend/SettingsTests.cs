@@ -139,7 +139,7 @@ public sealed class SettingsTests
         var sheet = settings.ControlsObject!.GetComponent<ControlsPanel>()!;
         Assert.True(sheet.KeyboardMouse!.ActiveSelf);
         Assert.False(sheet.Mobile!.ActiveSelf);
-        Assert.Contains("Space", TitleSession.Text(sheet.KeyboardMouse.Transform, "TxtChangeGravity"));
+        Assert.Contains("Space", TitleSession.Text(sheet.KeyboardMouse.Transform, "TxtChangeGravity/Keys"));
         Assert.False(TitleSession.Button(settings.SettingObject!.Transform, "Continue").Interactable);
 
         sheet.ReturnMenuBtn!.Click();
