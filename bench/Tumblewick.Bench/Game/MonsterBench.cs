@@ -22,7 +22,9 @@ namespace Tumblewick.Bench.Game;
 /// <summary>
 /// A crowded level: 50 monsters from the shipped templates (patrols, walkers and followers around a hero) spawned
 /// by monster groups, and 200 bullets in flight above them, re-aimed before they arrive so that the crowd stays the
-/// same. A pass is the level loop: platforms, systems (AI first, then animation, actions, move operators and damage
+/// same. In lanes, the bullets cross the room in ten rows of twenty; in a knot, they all shuttle along one line and
+/// bunch up within a few units, each overlapping dozens of others, which is the worst the damage checks can meet.
+/// A pass is the level loop: platforms, systems (AI first, then animation, actions, move operators and damage
 /// checks), spawn groups and entities. Warm, a pass must not allocate: units, components and their scene objects
 /// come from pools, and the groups box their spawn points once.
 /// </summary>
@@ -37,12 +39,17 @@ public class MonsterBench
     private const string BirdKey = "PrefabBundle.UnitModel.MonsterBird";
     private const string BulletKey = "PrefabBundle.UnitModel.ForeverBullet";
 
+    private const int BulletCount = 200;
+
     private readonly List<BulletEntity> m_Bullets = new();
+    private readonly List<float> m_LaneY = new();
     private World m_World = null!;
 
-    /// <summary>Bullets in flight; without them the pass shows what the monsters alone cost.</summary>
-    [Params(0, 200)]
-    public int Bullets { get; set; }
+    public enum BulletLayout { None, Lanes, Knot }
+
+    /// <summary>How the bullets fly; without them the pass shows what the monsters alone cost.</summary>
+    [Params(BulletLayout.None, BulletLayout.Lanes, BulletLayout.Knot)]
+    public BulletLayout Bullets { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -118,8 +125,9 @@ public class MonsterBench
             group.startGroup();
         }
         var lanes = new List<Vector3>();
-        for (var i = 0; i < Bullets; i++) lanes.Add(new Vector3(-7.5f + i % 20 * 0.75f, 0f + i / 20 * 0.4f, -1f));
-        if (Bullets > 0)
+        var bulletCount = Bullets == BulletLayout.None ? 0 : BulletCount;
+        for (var i = 0; i < bulletCount; i++) lanes.Add(new Vector3(-7.5f + i % 20 * 0.75f, 0f + i / 20 * 0.4f, -1f));
+        if (bulletCount > 0)
         {
             var bullets = new BulletGroup();
             bullets.setBulletGroup(new UnitGroupInformationStruct
@@ -134,7 +142,13 @@ public class MonsterBench
         for (var i = 0; i < 3; i++) m_World.RunFrame(Dt);
         foreach (var entity in EntityManager.getInstance().Entities)
             if (entity is BulletEntity flying) m_Bullets.Add(flying);
-        if (m_Bullets.Count != Bullets || EntityManager.getInstance().MonsterEntityList.Count != Monsters)
+        for (var i = 0; i < m_Bullets.Count; i++)
+        {
+            // The group aims them all at the origin; in lanes each turns along its own row before it gets far.
+            m_LaneY.Add(lanes[i].Y);
+            if (Bullets == BulletLayout.Lanes) m_Bullets[i].changeBulletMoveDirection(new Vector3(7.5f, lanes[i].Y, -1f));
+        }
+        if (m_Bullets.Count != bulletCount || EntityManager.getInstance().MonsterEntityList.Count != Monsters)
             throw new InvalidOperationException($"spawned {m_Bullets.Count} bullets and {EntityManager.getInstance().MonsterEntityList.Count} monsters");
         // Warm up: every pool, list and dictionary reaches its working size.
         for (var i = 0; i < 600; i++) m_World.RunFrame(Dt);
@@ -171,7 +185,9 @@ public class MonsterBench
             if (move == null || move.getComponentState() == ComponentState.Running && Vector2.Distance(move.CurrentPosition,
                     new Vector2(flying.CurrentDesPos.X, flying.CurrentDesPos.Y)) > 0.2f) continue;
             var to = flying.CurrentDesPos.X > 0f ? -7.5f : 7.5f;
-            flying.changeBulletMoveDirection(new Vector3(to, move.CurrentPosition.Y, -1f));
+            // Sent back along its lane, or, in the knot, along wherever it arrived: the line through the origin.
+            var y = Bullets == BulletLayout.Lanes ? m_LaneY[i] : move.CurrentPosition.Y;
+            flying.changeBulletMoveDirection(new Vector3(to, y, -1f));
         }
         LevelComponentManager.getInstance().updateManager(Dt);
         SystemManager.getInstance().updateSystem(Dt);

@@ -15,7 +15,12 @@ public sealed partial class PhysicsWorld
 {
     private readonly QueryReportFixtureDelegate m_OverlapCallback;
     private readonly RayCastReportFixtureDelegate m_RayCallback;
-    private readonly List<Collider> m_Found = new();
+    // The colliders found so far, in id order and never more than the caller's buffer holds: once it is full, a
+    // candidate with a higher id than the last cannot make the results, so its shape is not even tested. In a crowd
+    // that spares most of the narrow tests, and the results are the same as sorting everything found.
+    private Found[] m_Found = new Found[16];
+    private int m_FoundCount;
+    private int m_FoundLimit;
     private readonly ShapeOverlap m_Overlap = new();
     private readonly CircleShape m_QueryCircle = new(0.5f, 0f);
     private PolygonShape? m_QueryBox;
@@ -44,7 +49,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The colliders whose shapes overlap this collider's now, other than those on its own body.</summary>
     public int Overlap(Collider pCollider, Collider[] pResults, bool pIncludeTriggers)
     {
-        BeginQuery(PhysicsLayers.AllLayers, pIncludeTriggers, pCollider);
+        BeginQuery(PhysicsLayers.AllLayers, pIncludeTriggers, pCollider, pResults.Length);
         try
         {
             if (pCollider.m_Body == null) return 0;
@@ -67,7 +72,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The colliders containing a point. Edge chains have no inside and never contain one.</summary>
     public int OverlapPoint(Vector2 pPoint, Collider[] pResults, int pLayerMask = PhysicsLayers.AllLayers, bool pIncludeTriggers = true)
     {
-        BeginQuery(pLayerMask, pIncludeTriggers, null);
+        BeginQuery(pLayerMask, pIncludeTriggers, null, pResults.Length);
         try
         {
             m_QueryIsPoint = true;
@@ -106,7 +111,7 @@ public sealed partial class PhysicsWorld
     {
         pHit = default;
         if (pDirection.LengthSquared() < 1e-12f || !(pDistance > 0f)) return false;
-        BeginQuery(pLayerMask, pIncludeTriggers, null);
+        BeginQuery(pLayerMask, pIncludeTriggers, null, 0);
         try
         {
             m_RayBest = new RaycastHit(Vector2.Zero, Vector2.Zero, 0f, float.MaxValue, null);
@@ -126,7 +131,7 @@ public sealed partial class PhysicsWorld
 
     private int OverlapShape(Shape pShape, ATransform pTransform, Collider[] pResults, int pLayerMask, bool pIncludeTriggers)
     {
-        BeginQuery(pLayerMask, pIncludeTriggers, null);
+        BeginQuery(pLayerMask, pIncludeTriggers, null, pResults.Length);
         try
         {
             m_QueryShape = pShape;
@@ -139,7 +144,7 @@ public sealed partial class PhysicsWorld
         finally { EndQuery(); }
     }
 
-    private void BeginQuery(int pLayerMask, bool pIncludeTriggers, Collider? pSelf)
+    private void BeginQuery(int pLayerMask, bool pIncludeTriggers, Collider? pSelf, int pLimit)
     {
         if (m_QueryActive) throw new InvalidOperationException("A physics query was started from inside another one.");
         Monitor.Enter(AetherGate);
@@ -149,7 +154,9 @@ public sealed partial class PhysicsWorld
         m_QueryTriggers = pIncludeTriggers;
         m_QuerySelf = pSelf;
         m_QueryIsPoint = false;
-        m_Found.Clear();
+        m_FoundCount = 0;
+        m_FoundLimit = pLimit;
+        if (m_Found.Length < pLimit) m_Found = new Found[Math.Max(pLimit, m_Found.Length * 2)];
     }
 
     private void EndQuery()
@@ -157,7 +164,8 @@ public sealed partial class PhysicsWorld
         m_QueryActive = false;
         m_QueryShape = null;
         m_QuerySelf = null;
-        m_Found.Clear();
+        Array.Clear(m_Found, 0, m_FoundCount);
+        m_FoundCount = 0;
         Monitor.Exit(AetherGate);
     }
 
@@ -172,10 +180,10 @@ public sealed partial class PhysicsWorld
     {
         if (pFixture.Tag is not FixtureTag tag) return true;
         var other = tag.Collider;
-        if (!Accepts(other) || m_Found.Contains(other)) return true;
+        if (!Accepts(other) || !CouldKeep(other.m_Id)) return true;
         if (m_QueryIsPoint)
         {
-            if (pFixture.TestPoint(ref m_QueryPoint)) m_Found.Add(other);
+            if (pFixture.TestPoint(ref m_QueryPoint)) Keep(other);
             return true;
         }
         pFixture.Body.GetTransform(out var transform);
@@ -189,7 +197,7 @@ public sealed partial class PhysicsWorld
             }
             if (m_Overlap.Test(m_QueryShape!, m_QueryChild, ref m_QueryTransform, shape, child, ref transform))
             {
-                m_Found.Add(other);
+                Keep(other);
                 break;
             }
         }
@@ -205,18 +213,32 @@ public sealed partial class PhysicsWorld
         return pFraction;
     }
 
+    /// <summary>False when the collider is found already, or the results are full of lower ids.</summary>
+    private bool CouldKeep(int pId)
+    {
+        if (m_FoundCount == m_FoundLimit && (m_FoundCount == 0 || pId > m_Found[m_FoundCount - 1].Id)) return false;
+        for (var i = 0; i < m_FoundCount; i++)
+            if (m_Found[i].Id == pId) return false;
+        return true;
+    }
+
+    private void Keep(Collider pCollider)
+    {
+        var id = pCollider.m_Id;
+        var at = m_FoundCount;
+        while (at > 0 && m_Found[at - 1].Id > id) at--;
+        var last = Math.Min(m_FoundCount, m_FoundLimit - 1);
+        for (var i = last; i > at; i--) m_Found[i] = m_Found[i - 1];
+        m_Found[at] = new Found(id, pCollider);
+        if (m_FoundCount < m_FoundLimit) m_FoundCount++;
+    }
+
     private int CopyFound(Collider[] pResults)
     {
-        // Insertion sort: the lists are short, and this keeps the order independent of Aether's tree.
-        for (var i = 1; i < m_Found.Count; i++)
-        {
-            var item = m_Found[i];
-            var j = i - 1;
-            for (; j >= 0 && m_Found[j].m_Id > item.m_Id; j--) m_Found[j + 1] = m_Found[j];
-            m_Found[j + 1] = item;
-        }
-        var count = Math.Min(m_Found.Count, pResults.Length);
-        for (var i = 0; i < count; i++) pResults[i] = m_Found[i];
-        return count;
+        for (var i = 0; i < m_FoundCount; i++) pResults[i] = m_Found[i].Collider;
+        return m_FoundCount;
     }
+
+    /// <summary>A struct, so that moving entries about skips the type check of a store into a collider array.</summary>
+    private readonly record struct Found(int Id, Collider Collider);
 }

@@ -12,14 +12,16 @@ namespace GameLogic.System;
 /// </summary>
 internal sealed class DamageBroadPhase
 {
-    // Added to every bound: the physics rounds polygons with a skin, and the engine builds its shapes with its own
-    // rounding. Generous on purpose: a bound too big only costs a query, one too small loses a hit.
-    private const float Margin = 0.05f;
+    // Added to every bound: the physics rounds polygons with a skin of 0.01, and the engine builds its shapes with
+    // rounding of its own. A bound too big only costs a query; one too small would lose a hit.
+    private const float Margin = 0.015f;
 
     private float[] m_MinX = new float[64];
     private float[] m_MaxX = new float[64];
     private float[] m_MinY = new float[64];
     private float[] m_MaxY = new float[64];
+    private Vector2[] m_Centre = new Vector2[64];
+    private float[] m_Radius = new float[64];
     private DamageRole[] m_Role = new DamageRole[64];
     private int[] m_Index = new int[64];
     private Collider[] m_Collider = new Collider[64];
@@ -82,6 +84,9 @@ internal sealed class DamageBroadPhase
                 var b = m_Order[j];
                 if (m_MinX[b] > maxX) break;
                 if (m_MinY[b] > m_MaxY[a] || m_MinY[a] > m_MaxY[b]) continue;
+                // The bounds are circles: the boxes only sort them.
+                var reach = m_Radius[a] + m_Radius[b];
+                if (float.IsFinite(reach) && Vector2.DistanceSquared(m_Centre[a], m_Centre[b]) > reach * reach) continue;
                 mark(a, b);
             }
         }
@@ -117,14 +122,28 @@ internal sealed class DamageBroadPhase
         m_NeedsQuery[at] = false;
         var toWorld = pCollider.Transform.LocalToWorld;
         var centre = Vector2.Transform(pCollider.Offset, toWorld);
-        // No direction is stretched by the object's matrix more than this norm.
-        var stretch = MathF.Sqrt(toWorld.M11 * toWorld.M11 + toWorld.M12 * toWorld.M12 + toWorld.M21 * toWorld.M21 + toWorld.M22 * toWorld.M22);
-        var radius = reachOf(pCollider) * stretch + Margin;
+        var radius = reachOf(pCollider) * stretchOf(toWorld) + Margin;
         if (float.IsFinite(radius) && float.IsFinite(centre.X) && float.IsFinite(centre.Y))
+        {
+            m_Centre[at] = centre;
+            m_Radius[at] = radius;
             (m_MinX[at], m_MaxX[at], m_MinY[at], m_MaxY[at]) = (centre.X - radius, centre.X + radius, centre.Y - radius, centre.Y + radius);
-        else
-            // A shape the sweep cannot bound may touch anything.
-            (m_MinX[at], m_MaxX[at], m_MinY[at], m_MaxY[at]) = (float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
+            return;
+        }
+        // A shape the sweep cannot bound may touch anything.
+        m_Centre[at] = Vector2.Zero;
+        m_Radius[at] = float.PositiveInfinity;
+        (m_MinX[at], m_MaxX[at], m_MinY[at], m_MaxY[at]) = (float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
+    }
+
+    /// <summary>The most the matrix lengthens any direction: its largest singular value, in closed form for 2 by 2.</summary>
+    private static float stretchOf(Matrix3x2 pMatrix)
+    {
+        var squares = pMatrix.M11 * pMatrix.M11 + pMatrix.M12 * pMatrix.M12 + pMatrix.M21 * pMatrix.M21 + pMatrix.M22 * pMatrix.M22;
+        var determinant = pMatrix.M11 * pMatrix.M22 - pMatrix.M12 * pMatrix.M21;
+        var root = MathF.Sqrt(MathF.Max(0f, squares * squares - 4f * determinant * determinant));
+        // A hair over, so that rounding here never makes the bound smaller than the shape.
+        return MathF.Sqrt((squares + root) * 0.5f) * 1.0001f;
     }
 
     /// <summary>How far the shape reaches from its offset in the object's unscaled units; infinite when unknown.</summary>
@@ -143,6 +162,8 @@ internal sealed class DamageBroadPhase
         Array.Resize(ref m_MaxX, size);
         Array.Resize(ref m_MinY, size);
         Array.Resize(ref m_MaxY, size);
+        Array.Resize(ref m_Centre, size);
+        Array.Resize(ref m_Radius, size);
         Array.Resize(ref m_Role, size);
         Array.Resize(ref m_Index, size);
         Array.Resize(ref m_Collider, size);
