@@ -97,7 +97,9 @@ public static class GamePlayHudBuilder
         var hint = new SceneObject(pName, pPanel.Transform);
         var rect = hint.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
+        // Held a little below its middle, so the bubble's tail ends over the hint point and the bubble itself
+        // clears the hero's flame when the hero stands at the switch.
+        rect.Pivot = new Vector2(0.5f, 0.25f);
         rect.SizeDelta = new Vector2(60f, 66f);
         var bubble = hint.AddComponent<UiImage>();
         bubble.Sprite = pAtlas?.GetSprite("HintBubble");
