@@ -24,6 +24,9 @@ public static class RunnerCommand
         var root = new RootCommand("Plays one Tumblewick level headless from an input script.") { level, input, trace, seed, frames, content };
 
         var parse = root.Parse(pArgs);
+        // --help and --version answer by themselves, whatever else is missing.
+        if (parse.Action is System.CommandLine.Help.HelpAction || pArgs.Contains("--version"))
+            return parse.Invoke(new InvocationConfiguration { Output = pOut, Error = pError });
         if (parse.Errors.Count > 0)
         {
             foreach (var error in parse.Errors) pError.WriteLine(error.Message);

@@ -284,8 +284,11 @@ public sealed class UiSystem
 
     private static bool TakesPointer(SceneObject pObject)
     {
-        foreach (var c in pObject.Components)
+        // By index: a foreach over the read-only list would box its enumerator for every object, every frame.
+        var components = pObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsLive) continue;
             if (c is UiSelectable) return true;
             if (c is UiGraphic { RaycastTarget: true }) return true;

@@ -1,5 +1,5 @@
-using Common;
 using System.Globalization;
+using Common;
 using GameLogic.Input;
 using Tumblewick.Engine.Input;
 using Tumblewick.Engine.Scene;

@@ -100,11 +100,16 @@ public sealed class SettingLogic
         UiLookup.setText(Root, "Fullscreen/Text", fullscreenText(IsFullscreen?.Invoke() == true));
     }
 
-    /// <summary>The fullscreen button's caption, "Fullscreen: On" or "Fullscreen: Off" in the current language.</summary>
+    /// <summary>
+    /// The fullscreen button's caption, "Fullscreen: On" or "Fullscreen: Off" in the current language. The caption
+    /// is a format, so each language writes its own colon ("全屏：关").
+    /// </summary>
     public static string fullscreenText(bool pOn)
     {
         var model = ResourcesModel.getInstance();
-        return model.getLanguageText("GameUI", "Setting", "Fullscreen") + ": " + model.getLanguageText("GameUI", "Setting", pOn ? "FullscreenOn" : "FullscreenOff");
+        var caption = model.getLanguageText("GameUI", "Setting", "Fullscreen");
+        var state = model.getLanguageText("GameUI", "Setting", pOn ? "FullscreenOn" : "FullscreenOff");
+        return caption.Contains("{0}", StringComparison.Ordinal) ? caption.Replace("{0}", state) : caption + ": " + state;
     }
 
     public void toggleFullscreen()

@@ -50,9 +50,11 @@ public static class GamePlayHudBuilder
         contextHint(panel, "OperatorHintBShadow", SwitchGlyphs, atlas, new Colour(0.75f, 0.7f, 1f));
         contextHint(panel, "OperatorHintX", TakeGlyphs, atlas, Colour.White);
 
-        var notice = textLine(panel.Transform, "MonsterSwitchHint", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(760f, LineHeight), 30f, atlas);
+        // The notice and the level hint lie over the level's outer wall rows, a unit from the bottom and the top
+        // edge, where they hide the least of the play.
+        var notice = textLine(panel.Transform, "MonsterSwitchHint", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(760f, LineHeight), 30f, atlas);
         notice.Colour = NoticeGold;
-        var levelHint = textLine(panel.Transform, "LevelParseHint", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1100f, 96f), 28f, atlas);
+        var levelHint = textLine(panel.Transform, "LevelParseHint", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1120f, 64f), 26f, atlas);
         levelHint.Wrap = true;
         return panel;
     }
@@ -95,7 +97,9 @@ public static class GamePlayHudBuilder
         var hint = new SceneObject(pName, pPanel.Transform);
         var rect = hint.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
+        // Held a little below its middle, so the bubble's tail ends over the hint point and the bubble itself
+        // clears the hero's flame when the hero stands at the switch.
+        rect.Pivot = new Vector2(0.5f, 0.25f);
         rect.SizeDelta = new Vector2(60f, 66f);
         var bubble = hint.AddComponent<UiImage>();
         bubble.Sprite = pAtlas?.GetSprite("HintBubble");

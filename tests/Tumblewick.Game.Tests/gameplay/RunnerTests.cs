@@ -50,6 +50,15 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Fact]
+    public void Help_answers_without_the_required_options()
+    {
+        var (code, output, error) = run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--input", output);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
     public void Bad_arguments_exit_with_2()
     {
         var script = file("ok.txt", "10 press A\n");

@@ -2,9 +2,9 @@ using Common;
 using GameLogic;
 using GameLogic.GamePlay;
 using Tumblewick.Engine.Graphics;
-using Utils;
 using Tumblewick.Game.Tests.Data;
 using Tumblewick.Runner;
+using Utils;
 
 namespace Tumblewick.Game.Tests.GamePlay;
 

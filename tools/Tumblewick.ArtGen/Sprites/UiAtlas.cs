@@ -273,7 +273,8 @@ internal static class UiAtlas
 
     private static void Logo(SKCanvas pCanvas, int pW, int pH, SKTypeface pFace)
     {
-        Pen.Glow(pCanvas, pW * 0.13f, pH * 0.42f, pH * 0.5f, Ink.Alpha(Ink.Hex("#ffb347"), 0.55f));
+        // The glow stays inside the sprite: cut by its edge it showed as a hard line over the title backdrop.
+        Pen.Glow(pCanvas, pW * 0.13f, pH * 0.47f, pH * 0.45f, Ink.Alpha(Ink.Hex("#ffb347"), 0.55f));
         pCanvas.Save();
         pCanvas.Translate(pW * 0.13f, pH * 0.5f);
         pCanvas.Scale(pH * 0.78f);
