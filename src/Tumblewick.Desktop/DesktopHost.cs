@@ -35,7 +35,7 @@ public static class DesktopHost
     private static Action<World> LevelBoot(string pLevelID) => pWorld =>
     {
         EngineLog.Info($"Booting the game into level {pLevelID}.");
-        Tumblewick.Game.Core.GameBoot.startLevel(pWorld, pLevelID);
+        Utils.TitleBoot.BootInto(pWorld, pLevelID);
     };
 
     /// <summary>The window services the game's menus offer: quitting and fullscreen.</summary>

@@ -66,7 +66,7 @@ public static class LevelCheck
         if (damaged.Count == 0) return model.getLanguageText("GameUI", "Lobby", "LevelLoadFailed");
         var text = model.getLanguageText("GameUI", "Lobby", "ContentDamaged");
         // The language document itself may be the damaged file: then say it in plain English.
-        if (!text.Contains("{0}")) text = "Some game files are damaged ({0}). Reinstall the game; your progress is safe.";
+        if (!text.Contains("{0}")) text = "Damaged game files ({0}). Please reinstall; your progress is safe.";
         // One missing atlas takes every template drawn from it along: name the first two, count the rest.
         var named = string.Join(", ", damaged.Take(2)) + (damaged.Count > 2 ? $" (+{damaged.Count - 2})" : "");
         return text.Replace("{0}", named);

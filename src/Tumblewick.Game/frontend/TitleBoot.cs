@@ -1,4 +1,6 @@
+using Common;
 using Tumblewick.Engine;
+using Tumblewick.Engine.Tasks;
 using Tumblewick.Game.Core;
 
 namespace Utils;
@@ -26,5 +28,23 @@ public static class TitleBoot
         {
             if (pDone.Error != null) StartupFailureScreen.show(pWorld, "A game file is damaged or missing: " + pDone.Error);
         };
+    }
+
+    /// <summary>
+    /// The developers' start straight into one level: the title comes up as usual, so the loading screen, the
+    /// settings panel and the tips are all there, and hands over to the level as soon as it stands.
+    /// </summary>
+    public static void BootInto(World pWorld, string pLevelID)
+    {
+        Boot(pWorld);
+        pWorld.Tasks.Start(startWhenTitleStands(pLevelID));
+    }
+
+    private static IEnumerator<TaskWait?> startWhenTitleStands(string pLevelID)
+    {
+        yield return TaskWait.Until(() => UtilsSceneLoaderBehaviour.LoaderInstance != null);
+        yield return null; // the title's own start has run
+        GlobalData.getInstance().LastLevelID = pLevelID;
+        StartController.startLevel(pLevelID);
     }
 }

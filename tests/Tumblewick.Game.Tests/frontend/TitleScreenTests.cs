@@ -101,6 +101,17 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void BootingIntoALevelStandsTheTitleUpFirstAndThenPlaysThatLevel()
+    {
+        using var session = new TitleSession(pBoot: false);
+        TitleBoot.BootInto(session.World, TitleContent.SecondLevel);
+        Assert.True(session.RunUntil(() => session.ScenesLoaded.Contains(UtilsSceneLoaderBehaviour.GameSceneName), 600));
+        Assert.Equal(UtilsSceneLoaderBehaviour.LobbySceneName, session.ScenesLoaded[0]);
+        Assert.Equal(TitleContent.SecondLevel, GlobalData.getInstance().CurrentGamePlayScene);
+        Assert.NotNull(session.Loader.LoadingPanel);
+    }
+
+    [Fact]
     public void PassingLevelsLeadsOnAndBackToTheTitleWithOneUtilitiesObjectAndTheLoadedConfiguration()
     {
         using var session = new TitleSession(store => storeLast(store, TitleContent.PlayableLevel));
