@@ -19,8 +19,10 @@ internal static class PlainDamageChecks
         var bullets = pSystem.BulletList.ToList();
 
         foreach (var hero in heroes.Where(h => h.CheckValid))
-        foreach (var monster in monsters)
-            if (monster.CheckValid && Overlap(monster, hero)) hero.reduceHP(Attack(monster));
+        {
+            foreach (var monster in monsters)
+                if (monster.CheckValid && Overlap(monster, hero)) hero.reduceHP(Attack(monster));
+        }
 
         foreach (var hero in heroes.Where(h => h.CheckValid))
         {
