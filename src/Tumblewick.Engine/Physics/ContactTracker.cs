@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Tumblewick.Engine.Scene;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
@@ -11,8 +12,9 @@ namespace Tumblewick.Engine.Physics;
 
 /// <summary>
 /// Turns Aether's contact list into begin, persist and end callbacks per pair of colliders.
-/// After each step the touching contacts are gathered into pairs sorted by collider creation order, and
-/// compared with the previous step's pairs: new pairs begin, kept pairs persist, missing pairs end. Nothing here
+/// After each step the touching contacts, and the trigger overlaps the physics world found just before it, are
+/// gathered into pairs sorted by collider creation order, and compared with the previous step's pairs: new pairs
+/// begin, kept pairs persist, missing pairs end. Aether keeps no contacts for triggers. Nothing here
 /// runs inside Aether's callbacks. A collider that leaves the simulation ends its pairs at once; the other side
 /// hears of it at the next delivery.
 /// </summary>
@@ -43,7 +45,8 @@ internal sealed class ContactTracker
 
     private struct Touch
     {
-        public Contact Contact;
+        /// <summary>The Aether contact for a solid pair; null for a trigger overlap, which has no points.</summary>
+        public Contact? Contact;
         public Collider A;
         public Collider B;
         public int FixtureA;
@@ -51,6 +54,14 @@ internal sealed class ContactTracker
         public int ChildA;
         public int ChildB;
         public bool Swapped;
+    }
+
+    private struct TriggerTouch
+    {
+        public FixtureTag A;
+        public FixtureTag B;
+        public int ChildA;
+        public int ChildB;
     }
 
     private struct Event
@@ -83,6 +94,8 @@ internal sealed class ContactTracker
 
     private const int MaxPendingRounds = 8;
 
+    private TriggerTouch[] m_TriggerTouches = new TriggerTouch[16];
+    private int m_TriggerTouchCount;
     private Touch[] m_Touches = new Touch[64];
     private long[] m_TouchKeys = new long[64];
     private int[] m_TouchOrder = new int[64];
@@ -120,23 +133,16 @@ internal sealed class ContactTracker
         for (var contact = head.Next; contact != null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
+            // Trigger overlaps come from the physics world's own pass; a sensor contact here is one Aether has
+            // not dropped yet.
+            if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) continue;
             if (contact.FixtureA.Tag is not FixtureTag tagA || contact.FixtureB.Tag is not FixtureTag tagB) continue;
-            var touch = new Touch { Contact = contact };
-            if (tagA.Collider.m_Id <= tagB.Collider.m_Id)
-            {
-                touch.A = tagA.Collider; touch.B = tagB.Collider;
-                touch.FixtureA = tagA.Index; touch.FixtureB = tagB.Index;
-                touch.ChildA = contact.ChildIndexA; touch.ChildB = contact.ChildIndexB;
-            }
-            else
-            {
-                touch.A = tagB.Collider; touch.B = tagA.Collider;
-                touch.FixtureA = tagB.Index; touch.FixtureB = tagA.Index;
-                touch.ChildA = contact.ChildIndexB; touch.ChildB = contact.ChildIndexA;
-                touch.Swapped = true;
-            }
-            if (touch.A == touch.B) continue;
-            AddTouch(touch);
+            AddTouch(contact, tagA, contact.ChildIndexA, tagB, contact.ChildIndexB);
+        }
+        for (var i = 0; i < m_TriggerTouchCount; i++)
+        {
+            ref var trigger = ref m_TriggerTouches[i];
+            AddTouch(null, trigger.A, trigger.ChildA, trigger.B, trigger.ChildB);
         }
         SortTouches();
 
@@ -149,13 +155,73 @@ internal sealed class ContactTracker
             {
                 if (pair.IsTrigger) continue;
                 ref var touch = ref m_Touches[m_TouchOrder[i]];
-                AddPoints(touch.Contact, touch.Swapped);
+                AddPoints(touch.Contact!, touch.Swapped);
             }
             pair.PointCount = m_Points.Count - pair.PointStart;
             m_Pairs.Add(pair);
         }
 
         Compare();
+    }
+
+    private void AddTouch(Contact? pContact, FixtureTag pTagA, int pChildA, FixtureTag pTagB, int pChildB)
+    {
+        var touch = new Touch { Contact = pContact };
+        if (pTagA.Collider.m_Id <= pTagB.Collider.m_Id)
+        {
+            touch.A = pTagA.Collider; touch.B = pTagB.Collider;
+            touch.FixtureA = pTagA.Index; touch.FixtureB = pTagB.Index;
+            touch.ChildA = pChildA; touch.ChildB = pChildB;
+        }
+        else
+        {
+            touch.A = pTagB.Collider; touch.B = pTagA.Collider;
+            touch.FixtureA = pTagB.Index; touch.FixtureB = pTagA.Index;
+            touch.ChildA = pChildB; touch.ChildB = pChildA;
+            touch.Swapped = true;
+        }
+        if (touch.A != touch.B) AddTouch(touch);
+    }
+
+    /// <summary>Forgets the trigger overlaps handed in for the last step; the physics world calls it before it finds new ones.</summary>
+    public void ClearTriggerTouches() => m_TriggerTouchCount = 0;
+
+    /// <summary>A trigger overlap between two fixture children, found before the step; collected with the step's contacts.</summary>
+    public void AddTriggerTouch(FixtureTag pA, int pChildA, FixtureTag pB, int pChildB)
+    {
+        if (m_TriggerTouchCount == m_TriggerTouches.Length) Array.Resize(ref m_TriggerTouches, m_TriggerTouchCount * 2);
+        m_TriggerTouches[m_TriggerTouchCount++] = new TriggerTouch { A = pA, ChildA = pChildA, B = pB, ChildB = pChildB };
+    }
+
+    /// <summary>Whether the two colliders were touching after the last step, as a live pair.</summary>
+    public bool WasTouching(Collider pX, Collider pY)
+    {
+        var (a, b) = pX.m_Id <= pY.m_Id ? (pX.m_Id, pY.m_Id) : (pY.m_Id, pX.m_Id);
+        var pairs = CollectionsMarshal.AsSpan(m_Pairs);
+        int lo = 0, hi = pairs.Length - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            ref readonly var pair = ref pairs[mid];
+            var c = pair.A.m_Id != a ? pair.A.m_Id.CompareTo(a) : pair.B.m_Id.CompareTo(b);
+            if (c == 0) return !pair.Dead;
+            if (c < 0) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return false;
+    }
+
+    /// <summary>Wakes the sleeping dynamic bodies in a live trigger pair with a collider of this body.</summary>
+    public void WakeTriggerPartners(Body pBody)
+    {
+        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(m_Pairs))
+        {
+            if (!pair.IsTrigger || pair.Dead) continue;
+            var bodyA = pair.A.m_Body?.Body;
+            var bodyB = pair.B.m_Body?.Body;
+            var other = bodyA == pBody ? bodyB : bodyB == pBody ? bodyA : null;
+            if (other != null && other.BodyType == BodyType.Dynamic && !other.Awake) other.Awake = true;
+        }
     }
 
     private void AddTouch(in Touch pTouch)
@@ -389,6 +455,7 @@ internal sealed class ContactTracker
         m_Pending.Clear();
         m_PendingPoints.Clear();
         m_Events.Clear();
+        m_TriggerTouchCount = 0;
     }
 
     /// <summary>

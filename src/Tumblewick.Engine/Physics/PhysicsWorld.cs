@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld : IDisposable
         m_Contacts = new ContactTracker();
         m_OverlapCallback = OnOverlapCandidate;
         m_RayCallback = OnRayHit;
+        m_TriggerCallback = OnTriggerCandidate;
+        m_WakeCallback = OnWakeCandidate;
+        SetUpTriggers();
     }
 
     /// <summary>Acceleration of bodies with a <see cref="RigidBody.GravityScale"/>; units ignore it.</summary>
@@ -65,6 +68,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             SyncAll();
             ApplyGravity(pDeltaTime);
+            FindTriggerTouches();
             m_World.Step(pDeltaTime);
             WriteBack();
             // The write-back moved transforms to where the bodies already are: nothing left to sync.
@@ -153,10 +157,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// Wakes the bodies touching this one. Aether leaves a resting body asleep when the ground under it is moved or
     /// taken away, and it would hang in the air.
     /// </summary>
-    private static void WakeTouching(Body pBody)
+    private void WakeTouching(Body pBody)
     {
         for (var edge = pBody.ContactList; edge != null; edge = edge.Next)
             if (edge.Other.BodyType == BodyType.Dynamic && !edge.Other.Awake) edge.Other.Awake = true;
+        WakeTriggerPartners(pBody);
     }
 
     private static int RelativeVersion(Collider pCollider, PhysicsBody pBody) =>
