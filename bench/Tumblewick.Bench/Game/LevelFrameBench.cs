@@ -1,10 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using GameLogic;
-using GameLogic.GamePlay;
-using GameLogic.Input;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Runtime;
-using Tumblewick.Game.Core;
 using Tumblewick.Headless;
 
 namespace Tumblewick.Bench.Game;
@@ -26,33 +22,14 @@ public class LevelFrameBench
     private HeadlessHost m_Host = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        m_Host = new HeadlessHost();
-        GameBoot.startLevel(m_Host.World, Level);
-        if (!m_Host.RunUntil(levelRunning, 600))
-            throw new InvalidOperationException($"level {Level} did not start; is its map scene built?");
-        // Monsters and bullets would end the level sooner or later; the measurement needs it to run for ever.
-        foreach (var hero in GamePlayModel.getInstance().HeroList) hero.UnitAttribute.CurrentUnitHP = int.MaxValue / 2;
-        // Past the first passes and the loading screen's close, so what is measured is a level in play.
-        m_Host.RunFrames(120);
-        if (!levelRunning()) throw new InvalidOperationException($"level {Level} ended while warming up");
-    }
+    public void Setup() => m_Host = ShippedLevel.start(Level, 120);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        GameController.getInstance().exitGameLogic();
-        m_Host.Dispose();
-    }
+    public void Cleanup() => ShippedLevel.stop(m_Host);
 
     [Benchmark(Baseline = true)]
     public void PhysicsStep() => m_Host.World.Physics.Step(FrameTime.FixedStep);
 
     [Benchmark]
     public void LevelFrame() => m_Host.RunFrame();
-
-    private static bool levelRunning() =>
-        GameOperator.getInstance().ControllerInstance?.CurrentInputPhase == InputPhase.Game
-        && GameController.getInstance().GamePlaying && GamePlayController.getInstance().GamePlaying;
 }

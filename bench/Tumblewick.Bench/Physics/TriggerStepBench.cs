@@ -1,13 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using GameLogic;
-using GameLogic.GamePlay;
-using GameLogic.Input;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Input;
 using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Runtime;
 using Tumblewick.Engine.Scene;
-using Tumblewick.Game.Core;
 using Tumblewick.Headless;
 using Vector2 = System.Numerics.Vector2;
 using World = Tumblewick.Engine.World;
@@ -101,31 +97,14 @@ public class TriggerLevelBench
     private HeadlessHost m_Host = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        m_Host = new HeadlessHost { Script = new InputScript().KeyDown(1, Key.Right) };
-        GameBoot.startLevel(m_Host.World, Level);
-        if (!m_Host.RunUntil(levelRunning, 600))
-            throw new InvalidOperationException($"level {Level} did not start; is its map scene built?");
-        foreach (var hero in GamePlayModel.getInstance().HeroList) hero.UnitAttribute.CurrentUnitHP = int.MaxValue / 2;
-        m_Host.RunFrames(240);
-        if (!levelRunning()) throw new InvalidOperationException($"level {Level} ended while warming up");
-    }
+    public void Setup() => m_Host = Tumblewick.Bench.Game.ShippedLevel.start(Level, 240, new InputScript().KeyDown(1, Key.Right));
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        GameController.getInstance().exitGameLogic();
-        m_Host.Dispose();
-    }
+    public void Cleanup() => Tumblewick.Bench.Game.ShippedLevel.stop(m_Host);
 
     [Benchmark(Baseline = true)]
     public void PhysicsStep() => m_Host.World.Physics.Step(FrameTime.FixedStep);
 
     [Benchmark]
     public void LevelFrame() => m_Host.RunFrame();
-
-    private static bool levelRunning() =>
-        GameOperator.getInstance().ControllerInstance?.CurrentInputPhase == InputPhase.Game
-        && GameController.getInstance().GamePlaying && GamePlayController.getInstance().GamePlaying;
 }
