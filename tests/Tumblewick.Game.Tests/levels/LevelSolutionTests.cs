@@ -177,6 +177,14 @@ public sealed class LevelSolutionTests
             Assert.True(outcome.Result == RunResult.Passed, $"{pScript}: {outcome.Name} at frame {outcome.Frame}");
             // The plain solution need not take the star; the star script must, before the level ends.
             if (pScript.EndsWith("-star", StringComparison.Ordinal)) Assert.Equal(new[] { pLevel }, stars);
+            // The level's achievement, if it has one, comes with the pass (a star one only with the star).
+            var achievement = Platform.AchievementsConfigs.Table.FirstOrDefault(entry => entry.Key == pLevel).Value;
+            if (achievement != null)
+            {
+                var expected = achievement[0] == Platform.AchievementsConfigs.PassLevel || stars.Count > 0;
+                Assert.True(expected == Platform.AchievementService.getInstance().isUnlocked(achievement[1]),
+                    $"{pScript}: achievement \"{achievement[2]}\" {(expected ? "not unlocked" : "unlocked without its star")}");
+            }
         }
         finally
         {
