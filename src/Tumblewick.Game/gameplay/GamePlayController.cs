@@ -138,9 +138,10 @@ public sealed partial class GamePlayController
         var render = heroObject.Transform.Find(RenderChildName)?.Owner.GetComponent<SpriteRenderer>();
         if (render != null) render.Colour = pIsShadow ? EntityParments.ShadowColor : Tumblewick.Engine.Maths.Colour.White;
         // The shadow has frames of its own, drawn to read through that tint; a pooled copy may have been either.
-        if (render?.Owner.GetComponent<UnitAnimatorStates>() is { } states && states.TagPrefix != (pIsShadow ? ShadowTagPrefix : HeroTagPrefix))
+        var prefix = pIsShadow ? ShadowTagPrefix : HeroTagPrefix;
+        if (render?.Owner.GetComponent<UnitAnimatorStates>() is { } states && states.TagPrefix != prefix)
         {
-            states.applyTagPrefix(pIsShadow ? ShadowTagPrefix : HeroTagPrefix);
+            states.applyTagPrefix(prefix);
             if (render.Owner.GetComponent<Animator>() is { } animator) animator.Play(animator.CurrentStateName.Length > 0 ? animator.CurrentStateName : "Idle", 0f);
         }
         return hero;
