@@ -95,7 +95,10 @@ internal static class DemoScene
         wrapped.Owner.AddComponent(new UiText
         {
             Text = "Wrapped text keeps to its box; 中文也会在任意两个字之间换行。",
-            FontSize = 22, Wrap = true, Alignment = TextAlignment.UpperLeft, Shadow = true,
+            FontSize = 22,
+            Wrap = true,
+            Alignment = TextAlignment.UpperLeft,
+            Shadow = true,
         });
 
         // Tested: a radial gauge three quarters full, centred on canvas point (1100, 560).

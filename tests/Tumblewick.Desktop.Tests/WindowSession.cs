@@ -27,7 +27,9 @@ internal sealed partial class WindowSession : IDisposable
         Display = FreeDisplay();
         m_Xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{Display} -screen 0 {pScreen}x24 -nolisten tcp")
         {
-            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
         })!;
         // Ready once its lock names it (a stale lock or socket of a dead server may still be lying there).
         WaitUntil(() => ReadQuietly($"/tmp/.X{Display}-lock").Trim() == m_Xvfb.Id.ToString() && File.Exists($"/tmp/.X11-unix/X{Display}"),
@@ -167,7 +169,9 @@ internal sealed partial class WindowSession : IDisposable
     {
         using var process = Process.Start(new ProcessStartInfo(pTool, pArguments)
         {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
             Environment = { ["DISPLAY"] = pDisplay },
         })!;
         var output = process.StandardOutput.ReadToEndAsync();

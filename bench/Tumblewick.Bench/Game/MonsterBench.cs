@@ -119,8 +119,13 @@ public class MonsterBench
             var group = new MonsterGroup();
             group.setMonsterGroup(new UnitGroupInformationStruct
             {
-                UnitGroupID = kinds[k].Item2, CurrentGroupClass = GroupClassType.MonsterGroup, GroupType = UnitGroupType.InitQuantity,
-                UnitID = kinds[k].Item1, AIID = kinds[k].Item2, PositionList = positions, InitGravityVec = new Vector2(0f, -1f),
+                UnitGroupID = kinds[k].Item2,
+                CurrentGroupClass = GroupClassType.MonsterGroup,
+                GroupType = UnitGroupType.InitQuantity,
+                UnitID = kinds[k].Item1,
+                AIID = kinds[k].Item2,
+                PositionList = positions,
+                InitGravityVec = new Vector2(0f, -1f),
             });
             group.startGroup();
         }
@@ -132,8 +137,11 @@ public class MonsterBench
             var bullets = new BulletGroup();
             bullets.setBulletGroup(new UnitGroupInformationStruct
             {
-                UnitGroupID = "bullets", CurrentGroupClass = GroupClassType.BulletGroup, GroupType = UnitGroupType.InitQuantity,
-                UnitID = "401003", PositionList = lanes,
+                UnitGroupID = "bullets",
+                CurrentGroupClass = GroupClassType.BulletGroup,
+                GroupType = UnitGroupType.InitQuantity,
+                UnitID = "401003",
+                PositionList = lanes,
             });
             bullets.startGroup();
         }

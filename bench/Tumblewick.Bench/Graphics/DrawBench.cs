@@ -1,9 +1,6 @@
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using GameTime = Microsoft.Xna.Framework.GameTime;
-using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
-using XnaColor = Microsoft.Xna.Framework.Color;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Graphics.Backend;
@@ -11,6 +8,9 @@ using Tumblewick.Engine.Maths;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.Text;
 using Tumblewick.Engine.UI;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Tumblewick.Bench.Graphics;
 

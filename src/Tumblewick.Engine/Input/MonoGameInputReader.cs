@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
-using XnaButtons = Microsoft.Xna.Framework.Input.Buttons;
 using Vector2 = System.Numerics.Vector2;
+using XnaButtons = Microsoft.Xna.Framework.Input.Buttons;
 
 namespace Tumblewick.Engine.Input;
 

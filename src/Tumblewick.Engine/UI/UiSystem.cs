@@ -90,35 +90,35 @@ public sealed class UiSystem
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
-                {
-                    var target = HitSelectable(touch.Position);
-                    if (target is { Interactable: true })
                     {
-                        m_PressedByFinger[slot] = target;
-                        target.IsPointerDown = true;
-                        ShowFocus = false;
-                        if (target.CanFocus) m_Focused = target;
-                        target.OnPointerDown(touch.Position);
+                        var target = HitSelectable(touch.Position);
+                        if (target is { Interactable: true })
+                        {
+                            m_PressedByFinger[slot] = target;
+                            target.IsPointerDown = true;
+                            ShowFocus = false;
+                            if (target.CanFocus) m_Focused = target;
+                            target.OnPointerDown(touch.Position);
+                        }
+                        else m_FingerIds[slot] = int.MinValue;
+                        break;
                     }
-                    else m_FingerIds[slot] = int.MinValue;
-                    break;
-                }
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
                     m_PressedByFinger[slot]?.OnPointerDrag(touch.Position);
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
-                {
-                    var target = m_PressedByFinger[slot];
-                    m_PressedByFinger[slot] = null;
-                    m_FingerIds[slot] = int.MinValue;
-                    if (target == null) break;
-                    target.IsPointerDown = false;
-                    var inside = touch.Phase == TouchPhase.Ended && target.IsLive && HitSelectable(touch.Position) == target;
-                    target.OnPointerUp(touch.Position, inside);
-                    break;
-                }
+                    {
+                        var target = m_PressedByFinger[slot];
+                        m_PressedByFinger[slot] = null;
+                        m_FingerIds[slot] = int.MinValue;
+                        if (target == null) break;
+                        target.IsPointerDown = false;
+                        var inside = touch.Phase == TouchPhase.Ended && target.IsLive && HitSelectable(touch.Position) == target;
+                        target.OnPointerUp(touch.Position, inside);
+                        break;
+                    }
             }
         }
     }

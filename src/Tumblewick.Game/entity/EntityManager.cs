@@ -1,6 +1,6 @@
+using System.Numerics;
 using Common;
 using GameLogic.ScriptObjectPool;
-using System.Numerics;
 using Tumblewick.Engine.Physics;
 
 namespace GameLogic.Entity;

@@ -1,6 +1,6 @@
 using System.Drawing;
-using Common;
 using System.Numerics;
+using Common;
 using GameLogic.Entity;
 using Tumblewick.Engine.Scene;
 
@@ -52,25 +52,25 @@ public sealed class GravityAreaBehaviour : Behaviour
                 (pEntity as BulletEntity)?.setSpecialBulletDirection(Gravity);
                 break;
             case UnitFaction.FactionMonster:
-            {
-                var unit = pEntity.UnitObject?.GetComponent<UnitCheckBehaviour>();
-                if (unit == null) break;
-                // Turned across its gravity, a monster would stop dead; it keeps drifting the way it was falling.
-                var now = LevelVector.normalise(unit.CurrentGravity);
-                if (MathF.Abs(Vector2.Dot(now, LevelVector.normalise(Gravity))) < LevelVector.SameDirection)
-                    unit.forceSetMoveSpeed(unit.CurrentGravity);
-                unit.updateGravity(Gravity, true);
-                unit.updateUnitScale(unit.CurrentMoveVector, true);
-                break;
-            }
+                {
+                    var unit = pEntity.UnitObject?.GetComponent<UnitCheckBehaviour>();
+                    if (unit == null) break;
+                    // Turned across its gravity, a monster would stop dead; it keeps drifting the way it was falling.
+                    var now = LevelVector.normalise(unit.CurrentGravity);
+                    if (MathF.Abs(Vector2.Dot(now, LevelVector.normalise(Gravity))) < LevelVector.SameDirection)
+                        unit.forceSetMoveSpeed(unit.CurrentGravity);
+                    unit.updateGravity(Gravity, true);
+                    unit.updateUnitScale(unit.CurrentMoveVector, true);
+                    break;
+                }
             case UnitFaction.FactionHero:
-            {
-                var unit = pEntity.UnitObject?.GetComponent<UnitCheckBehaviour>();
-                if (unit == null) break;
-                unit.updateGravity(Gravity, true);
-                unit.updateUnitScale(unit.CurrentMoveVector, true);
-                break;
-            }
+                {
+                    var unit = pEntity.UnitObject?.GetComponent<UnitCheckBehaviour>();
+                    if (unit == null) break;
+                    unit.updateGravity(Gravity, true);
+                    unit.updateUnitScale(unit.CurrentMoveVector, true);
+                    break;
+                }
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using GameLogic.GameParments;
 using GameLogic.Entity;
+using GameLogic.GameParments;
 using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Scene;
 using Utils;

@@ -1,5 +1,5 @@
-using Common;
 using System.Globalization;
+using Common;
 using Tumblewick.Engine.Json;
 
 namespace Platform;

@@ -51,14 +51,14 @@ public class TriggerTests
                 var xfA = new ATransform(new AVector2(0.1f, -0.05f), angle * 0.5f);
                 var xfB = new ATransform(xfA.p + direction * distance, angle);
                 for (var childA = 0; childA < shapeA.ChildCount; childA++)
-                for (var childB = 0; childB < shapeB.ChildCount; childB++)
-                {
-                    var expected = ACollision.TestOverlap(shapeA, childA, shapeB, childB, ref xfA, ref xfB);
-                    var actual = PhysicsWorld.TriggerOverlap(tagA, shapeA, childA, ref xfA, tagB, shapeB, childB, ref xfB);
-                    Assert.True(expected == actual, $"{pKindA}/{childA} and {pKindB}/{childB} at {distance} turned {angle}: expected {expected}");
-                    if (expected) overlaps++;
-                    else apart++;
-                }
+                    for (var childB = 0; childB < shapeB.ChildCount; childB++)
+                    {
+                        var expected = ACollision.TestOverlap(shapeA, childA, shapeB, childB, ref xfA, ref xfB);
+                        var actual = PhysicsWorld.TriggerOverlap(tagA, shapeA, childA, ref xfA, tagB, shapeB, childB, ref xfB);
+                        Assert.True(expected == actual, $"{pKindA}/{childA} and {pKindB}/{childB} at {distance} turned {angle}: expected {expected}");
+                        if (expected) overlaps++;
+                        else apart++;
+                    }
             }
         }
         // The sweep has to have crossed the border for the comparison to mean anything.

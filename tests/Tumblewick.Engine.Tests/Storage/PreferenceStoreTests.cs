@@ -99,7 +99,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AReaderNeverSeesAHalfWrittenFile()
+    public async Task AReaderNeverSeesAHalfWrittenFile()
     {
         var store = PreferenceStore.OpenFile(StorePath);
         store.SetString("Big", new string('a', 200_000));
@@ -118,7 +118,7 @@ public sealed class PreferenceStoreTests : IDisposable
         for (var i = 0; i < 100 || (Volatile.Read(ref reads) < 50 && !reader.IsCompleted); i++)
             store.SetString("Big", new string((char)('a' + i % 26), 200_000));
         stop.Cancel();
-        reader.Wait();
+        await reader;
         Assert.True(reads >= 50);
     }
 

@@ -1,7 +1,7 @@
+using System.Reflection;
 using Common;
 using GameLogic;
 using GameLogic.GamePlay;
-using System.Reflection;
 using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Json;
 using Tumblewick.Game.Core;

@@ -90,7 +90,10 @@ internal sealed class MechanicsFixture : IDisposable, EngineLog.ISink
         exit.Transform.Position = pExit;
         return o.AddComponent(new PortalBehaviour
         {
-            EnterPortalCollider = entry, OutputTrans = exit.Transform, GravityEulerAngle = pGravityAngle, OutputMoveVec = pOutMove,
+            EnterPortalCollider = entry,
+            OutputTrans = exit.Transform,
+            GravityEulerAngle = pGravityAngle,
+            OutputMoveVec = pOutMove,
         });
     }
 
@@ -114,8 +117,10 @@ internal sealed class MechanicsFixture : IDisposable, EngineLog.ISink
         return o.AddComponent(new PortalScaleBehaviour
         {
             CurrentScaleType = pType,
-            BeginColider = Zone("Begin", pBegin), EndCollider = Zone("End", pEnd),
-            BeginTrans = Exit("BeginExit", pBeginExit), EndTrans = Exit("EndExit", pEndExit),
+            BeginColider = Zone("Begin", pBegin),
+            EndCollider = Zone("End", pEnd),
+            BeginTrans = Exit("BeginExit", pBeginExit),
+            EndTrans = Exit("EndExit", pEndExit),
         });
     }
 

@@ -82,30 +82,30 @@ internal sealed class MonsterLevel : IDisposable
 
     public static AIInformationStruct AI(AIType pType, Vector2 pCentre, float pArea, float pCheck = 0f,
         Vector2? pGravity = null, Vector2? pInitVelocity = null) => new()
-    {
-        AIID = pType.ToString(),
-        DataAIType = pType,
-        Position = pCentre,
-        AreaRadius = pArea,
-        CheckRadius = pCheck,
-        GravityVelocity = pGravity ?? new Vector2(0f, -1f),
-        InitVelocity = pInitVelocity ?? Vector2.Zero,
-    };
+        {
+            AIID = pType.ToString(),
+            DataAIType = pType,
+            Position = pCentre,
+            AreaRadius = pArea,
+            CheckRadius = pCheck,
+            GravityVelocity = pGravity ?? new Vector2(0f, -1f),
+            InitVelocity = pInitVelocity ?? Vector2.Zero,
+        };
 
     public static UnitGroupInformationStruct Group(GroupClassType pClass, UnitGroupType pType, float pBorn, float pRepeat,
         int pTotal, params Vector3[] pPositions) => new()
-    {
-        UnitGroupID = $"{pClass}-{pType}",
-        CurrentGroupClass = pClass,
-        GroupType = pType,
-        UnitID = pClass == GroupClassType.BulletGroup ? BulletID : MonsterID,
-        BornTime = pBorn,
-        RepeatInterval = pRepeat,
-        TotalCount = pTotal,
-        AIID = "ai",
-        PositionList = pPositions.ToList(),
-        InitGravityVec = new Vector2(0f, -1f),
-    };
+        {
+            UnitGroupID = $"{pClass}-{pType}",
+            CurrentGroupClass = pClass,
+            GroupType = pType,
+            UnitID = pClass == GroupClassType.BulletGroup ? BulletID : MonsterID,
+            BornTime = pBorn,
+            RepeatInterval = pRepeat,
+            TotalCount = pTotal,
+            AIID = "ai",
+            PositionList = pPositions.ToList(),
+            InitGravityVec = new Vector2(0f, -1f),
+        };
 
     /// <summary>Starts the level's logic with the walls built so far, the damage checks seeing those walls.</summary>
     public void StartLevel()

@@ -61,7 +61,7 @@ public sealed class SpawnPolicyTests : IDisposable
 
         Assert.Equal(new[] { A, B, C }, m_Spawns.Select(s => s.At));
         Assert.All(m_Spawns, s => Assert.InRange(s.Frame, FrameAt(2f), FrameAt(2f) + 1));
-        Assert.Equal(1, m_Spawns.Select(s => s.Frame).Distinct().Count());
+        Assert.Single(m_Spawns.Select(s => s.Frame).Distinct());
         Assert.Equal((0, 0), (manager.GroupCount, manager.GroupPolicyCount));
         Assert.Equal(3, EntityManager.getInstance().MonsterEntityList.Count);
         Assert.All(m_Spawns, s => Assert.Equal(EntityState.Living, s.Unit.getCurrentEntityState()));
