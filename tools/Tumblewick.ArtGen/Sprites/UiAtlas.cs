@@ -255,20 +255,30 @@ internal static class UiAtlas
         }
     }
 
-    private static SKFont Font(SKTypeface pFace, float pSize) => new(pFace, pSize) { Edging = SKFontEdging.Antialias, Subpixel = true };
+    // Unhinted, linear metrics: the glyphs only ever become outlines (see Outline), never rasterised text.
+    private static SKFont Font(SKTypeface pFace, float pSize) => new(pFace, pSize) { Hinting = SKFontHinting.None, LinearMetrics = true };
+
+    /// <summary>
+    /// The text as one path centred on x. Skia's text rasteriser picks CPU-specific code for glyph masks, so the
+    /// same atlas came out different on another machine; filled paths go through the shape rasteriser, which
+    /// gives the same pixels everywhere.
+    /// </summary>
+    private static SKPath Outline(SKFont pFont, string pText, float pX, float pY) =>
+        pFont.GetTextPath(pText, new SKPoint(pX - pFont.MeasureText(pText) / 2, pY));
 
     /// <summary>Text with a heavier stroke under it, the way the logo and keycaps get a bold look from a regular face.</summary>
     public static void Text(SKCanvas pCanvas, string pText, float pX, float pY, SKTypeface pFace, float pSize, SKColor pFill, float pWeight = 0,
         SKColor? pOutline = null, float pOutlineWidth = 0)
     {
         using var font = Font(pFace, pSize);
+        using var path = Outline(font, pText, pX, pY);
         if (pOutline is { } outline && pOutlineWidth > 0)
         {
             using var o = new SKPaint { IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = pOutlineWidth + pWeight, Color = outline, StrokeJoin = SKStrokeJoin.Round };
-            pCanvas.DrawText(pText, pX, pY, SKTextAlign.Center, font, o);
+            pCanvas.DrawPath(path, o);
         }
         using var p = new SKPaint { IsAntialias = true, Style = pWeight > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill, StrokeWidth = pWeight, Color = pFill, StrokeJoin = SKStrokeJoin.Round };
-        pCanvas.DrawText(pText, pX, pY, SKTextAlign.Center, font, p);
+        pCanvas.DrawPath(path, p);
     }
 
     private static void Logo(SKCanvas pCanvas, int pW, int pH, SKTypeface pFace)
@@ -283,17 +293,18 @@ internal static class UiAtlas
         pCanvas.Restore();
 
         const string title = "Tumblewick";
-        var size = pH * 0.5f;
-        var x = pW * 0.58f;
+        var size = pH * 0.47f;
+        var x = pW * 0.59f;
         var y = pH * 0.66f;
         Text(pCanvas, title, x + 4, y + 10, pFace, size, Ink.Alpha(Ink.Hex("#0c0610"), 0.55f), 6, Ink.Alpha(Ink.Hex("#0c0610"), 0.55f), 18);
         using var font = Font(pFace, size);
+        using var outline = Outline(font, title, x, y);
         using (var o = new SKPaint { IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 22, Color = Ink.Outline, StrokeJoin = SKStrokeJoin.Round })
-            pCanvas.DrawText(title, x, y, SKTextAlign.Center, font, o);
+            pCanvas.DrawPath(outline, o);
         using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, y - size * 0.75f), new SKPoint(0, y), [Ink.Hex("#fff6dc"), Ink.Hex("#ffc94a"), Ink.Hex("#f08a2c")],
             [0f, 0.55f, 1f], SKShaderTileMode.Clamp))
         using (var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 6, Shader = shader, StrokeJoin = SKStrokeJoin.Round })
-            pCanvas.DrawText(title, x, y, SKTextAlign.Center, font, p);
+            pCanvas.DrawPath(outline, p);
         // A little flame dances on the dot of the i.
         var advance = font.MeasureText(title);
         var iX = x - advance / 2 + font.MeasureText("Tumblew") + font.MeasureText("i") / 2;
