@@ -49,8 +49,17 @@ internal sealed partial class WindowSession : IDisposable
         m_Program.BeginOutputReadLine();
         m_Program.BeginErrorReadLine();
 
-        WaitUntil(() => (WindowId = X("xdotool", "search --onlyvisible --name ^Tumblewick$").Trim().Split('\n')[0]).Length > 0, 30,
-            "the window did not appear");
+        // Generous: the first window after the packages are installed waits for fontconfig and Mesa to build their
+        // caches while the other test projects load every core.
+        try
+        {
+            WaitUntil(() => (WindowId = X("xdotool", "search --onlyvisible --name ^Tumblewick$").Trim().Split('\n')[0]).Length > 0, 90,
+                "the window did not appear");
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException($"{e.Message}; the program said: {string.Join(" | ", Output)}", e);
+        }
         Thread.Sleep(1500); // first frames: fonts, textures
     }
 
