@@ -6,7 +6,7 @@ namespace Tumblewick.Desktop;
 /// S seconds; <c>--echo-input</c> prints every key press and release the game sees to standard output;
 /// <c>--level ID</c> skips the title screen and starts that level (any level of the table, the test maps too).
 /// </summary>
-internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool EchoInput, string? Level = null)
+internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool EchoInput, string? Level = null, string? FrameLogPath = null)
 {
     public static DesktopOptions Parse(string[] pArgs)
     {
@@ -14,6 +14,7 @@ internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool E
         var quitAfter = 0.0;
         var echo = false;
         string? level = null;
+        string? frameLog = null;
         for (var i = 0; i < pArgs.Length; i++)
         {
             switch (pArgs[i])
@@ -28,12 +29,15 @@ internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool E
                 case "--level" when i + 1 < pArgs.Length && IsLevelID(pArgs[i + 1]):
                     level = pArgs[++i];
                     break;
+                case "--frame-log" when i + 1 < pArgs.Length:
+                    frameLog = pArgs[++i];
+                    break;
                 default:
                     Console.Error.WriteLine($"Tumblewick: unknown option '{pArgs[i]}' (known: --demo, --quit-after SECONDS, --echo-input, --level ID).");
                     break;
             }
         }
-        return new DesktopOptions(demo, quitAfter, echo, level);
+        return new DesktopOptions(demo, quitAfter, echo, level, frameLog);
     }
 
     private static bool IsLevelID(string pText) => pText.Length == 6 && pText.All(char.IsAsciiDigit);
