@@ -79,6 +79,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        Engine.Graphics.TextureDecoder.DecodeAhead = true;
         m_World = new World();
         World.Current = m_World;
         EngineLog.EnableFileLog("Tumblewick");

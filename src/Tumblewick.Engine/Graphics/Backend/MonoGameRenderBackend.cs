@@ -37,6 +37,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         m_White = new Texture2D(pDevice, 1, 1);
         m_White.SetData([XnaColor.White]);
         m_Measure = MeasureSegment;
+        m_Pages = new TexturePages(this);
     }
 
     public FontChain? Fonts { get; }
@@ -44,13 +45,28 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     /// <summary>Draw calls issued in the last frame; the benchmark and the debug overlay read it.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How often the last frame's batch changed texture (each change ends a draw call).</summary>
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Textures uploaded to the GPU so far, whole or as pages; the memory notes read it.</summary>
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>Two seconds in, the start-up is over: decodes begun ahead for it and still unused are dropped.</summary>
+    private const int ForgetDecodesAfterFrames = 120;
+
+    private long m_FramesDrawn;
     private int m_DrawCallsThisFrame;
+    private int m_SwitchesThisFrame;
+    private bool m_UploadedThisFrame;
+    private readonly TexturePages m_Pages;
+    private byte[] m_UploadStrip = new byte[256 * 1024];
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => m_Device;
 
     public void BeginFrame(int pWidth, int pHeight, Colour pBackground)
     {
         m_DrawCallsThisFrame = 0;
+        m_SwitchesThisFrame = 0;
         m_Effect.World = XnaMatrix.Identity;
         m_Effect.View = XnaMatrix.Identity;
         m_Effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, pWidth, pHeight, 0, 0, 1);
@@ -67,11 +83,41 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     {
         Flush();
         DrawCalls = m_DrawCallsThisFrame;
+        TextureSwitches = m_SwitchesThisFrame;
+        m_Pages.EndFrame();
+        if (++m_FramesDrawn == ForgetDecodesAfterFrames)
+        {
+            TextureDecoder.ForgetAhead();
+            m_UploadedThisFrame = true; // so the memory they held goes back below
+        }
+        if (m_UploadedThisFrame) ReleaseDecodedPixels();
+        m_UploadedThisFrame = false;
     }
+
+    /// <summary>
+    /// Decoding and uploading an atlas mallocs and frees tens of megabytes; glibc keeps freed memory below its
+    /// mapping threshold for reuse, so the process would stay that much bigger for good. Give it back now, in the
+    /// frame that already paid for the upload (a loading frame).
+    /// </summary>
+    private static void ReleaseDecodedPixels()
+    {
+        if (OperatingSystem.IsLinux()) malloc_trim(0);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int malloc_trim(nuint pPad);
 
     public void DrawQuad(Texture? pTexture, in DrawVertex pTopLeft, in DrawVertex pTopRight, in DrawVertex pBottomLeft, in DrawVertex pBottomRight, Colour pColour)
     {
         var colour = Premultiplied(pColour);
+        if (pTexture != null && TexturePages.IsPaged(pTexture))
+        {
+            var page = m_Pages.PageFor(pTexture, pTopLeft.Uv, pBottomRight.Uv);
+            Reserve(page.Texture, 6);
+            Put(page.Map(pTopLeft), colour); Put(page.Map(pTopRight), colour); Put(page.Map(pBottomLeft), colour);
+            Put(page.Map(pTopRight), colour); Put(page.Map(pBottomRight), colour); Put(page.Map(pBottomLeft), colour);
+            return;
+        }
         Reserve(Native(pTexture), 6);
         Put(pTopLeft, colour); Put(pTopRight, colour); Put(pBottomLeft, colour);
         Put(pTopRight, colour); Put(pBottomRight, colour); Put(pBottomLeft, colour);
@@ -80,6 +126,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     public void DrawTriangle(Texture? pTexture, in DrawVertex pA, in DrawVertex pB, in DrawVertex pC, Colour pColour)
     {
         var colour = Premultiplied(pColour);
+        // Triangles come only from debug shapes and untextured fills, never from a paged backdrop.
         Reserve(Native(pTexture), 3);
         Put(pA, colour); Put(pB, colour); Put(pC, colour);
     }
@@ -154,6 +201,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         if (pTexture != m_BatchTexture || m_Count + pVertices > MaxVertices)
         {
             Flush();
+            if (pTexture != m_BatchTexture) m_SwitchesThisFrame++;
             m_BatchTexture = pTexture;
         }
     }
@@ -183,20 +231,28 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
 
     private Texture2D Upload(Texture pTexture)
     {
-        if (pTexture.EncodedImage != null)
+        using var pixels = TextureDecoder.Take(pTexture);
+        return Upload(pixels, 0, 0, pTexture.Width, pTexture.Height);
+    }
+
+    /// <summary>
+    /// A region of decoded pixels onto the GPU as a texture of its own, a strip of rows at a time through one small
+    /// buffer, so no managed copy of the image is ever made.
+    /// </summary>
+    internal Texture2D Upload(DecodedPixels pPixels, int pX, int pY, int pWidth, int pHeight)
+    {
+        var texture = new Texture2D(m_Device, pWidth, pHeight);
+        var rowBytes = pWidth * 4;
+        var rows = Math.Max(1, m_UploadStrip.Length / rowBytes);
+        if (rows == 1 && rowBytes > m_UploadStrip.Length) m_UploadStrip = new byte[rowBytes];
+        for (var top = 0; top < pHeight; top += rows)
         {
-            using var stream = new MemoryStream(pTexture.EncodedImage, false);
-            return Texture2D.FromStream(m_Device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            var count = Math.Min(rows, pHeight - top);
+            for (var row = 0; row < count; row++) pPixels.Row(pY + top + row, pX, pWidth).CopyTo(m_UploadStrip.AsSpan(row * rowBytes));
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, pWidth, count), m_UploadStrip, 0, count * rowBytes);
         }
-        var pixels = pTexture.Pixels!;
-        var colours = new XnaColor[pTexture.Width * pTexture.Height];
-        for (var i = 0; i < colours.Length; i++)
-        {
-            var a = pixels[i * 4 + 3];
-            colours[i] = new XnaColor(pixels[i * 4] * a / 255, pixels[i * 4 + 1] * a / 255, pixels[i * 4 + 2] * a / 255, a);
-        }
-        var texture = new Texture2D(m_Device, pTexture.Width, pTexture.Height);
-        texture.SetData(colours);
+        UploadedBytes += (long)rowBytes * pHeight;
+        m_UploadedThisFrame = true;
         return texture;
     }
 
@@ -208,6 +264,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
 
     public void Dispose()
     {
+        m_Pages.Dispose();
         m_Effect.Dispose();
         m_White.Dispose();
     }

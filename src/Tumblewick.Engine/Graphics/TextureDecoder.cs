@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+using StbImageSharp;
+
+namespace Tumblewick.Engine.Graphics;
+
+/// <summary>
+/// Turns a texture into premultiplied RGBA8 pixels for upload, in native memory that is freed the moment the
+/// pixels are on the GPU. Decoded atlases are 9 to 50 MB each: as managed arrays they sat on the large object heap
+/// and the collector kept their regions committed long after, so the process stayed that much bigger.
+/// A window host switches on decoding ahead: every PNG is then decoded on a worker thread as soon as its bundle
+/// loads it, so the first frame that draws it finds the pixels ready (the title's first picture waited on three).
+/// </summary>
+internal static class TextureDecoder
+{
+    // A plain dictionary, not a weak table: a weak table's cleared entries live on until its finaliser runs.
+    // Entries leave on Take or ForgetAhead; loading and drawing share the main thread.
+    private static readonly Dictionary<Texture, Task<DecodedPixels>> s_Ahead = new();
+
+    /// <summary>Set by a host that will upload what it loads; the headless host never decodes at all.</summary>
+    public static bool DecodeAhead { get; set; }
+
+    /// <summary>Starts decoding a texture just loaded, where decoding ahead is on.</summary>
+    public static void Loaded(Texture pTexture)
+    {
+        if (!DecodeAhead || pTexture.EncodedImage == null) return;
+        s_Ahead[pTexture] = Task.Run(() => Decode(pTexture));
+    }
+
+    /// <summary>
+    /// The texture's pixels, premultiplied, rows from the top: the decode started ahead if there is one, or a new
+    /// one. The caller owns them and disposes of them once uploaded.
+    /// </summary>
+    public static DecodedPixels Take(Texture pTexture)
+    {
+        if (s_Ahead.Remove(pTexture, out var ahead)) return ahead.GetAwaiter().GetResult();
+        return Decode(pTexture);
+    }
+
+    /// <summary>
+    /// Frees every decode started ahead that no frame has taken: the level atlases load with the title's, and
+    /// holding them decoded through the menus costs more than decoding them again behind a loading screen.
+    /// </summary>
+    public static void ForgetAhead()
+    {
+        foreach (var ahead in s_Ahead.Values)
+        {
+            try { ahead.GetAwaiter().GetResult().Dispose(); }
+            catch (InvalidDataException) { } // a broken image says so again when something draws it
+        }
+        s_Ahead.Clear();
+    }
+
+    private static unsafe DecodedPixels Decode(Texture pTexture)
+    {
+        if (pTexture.EncodedImage == null)
+        {
+            var copy = DecodedPixels.Allocate(pTexture.Width, pTexture.Height);
+            pTexture.Pixels.AsSpan().CopyTo(copy.Span);
+            copy.Premultiply();
+            return copy;
+        }
+        using var stream = new MemoryStream(pTexture.EncodedImage, false);
+        int width, height, components;
+        byte* pixels;
+        try
+        {
+            pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &width, &height, &components, 4);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"{pTexture.Name}: the PNG data cannot be decoded ({e.Message}).", e);
+        }
+        if (pixels == null) throw new InvalidDataException($"{pTexture.Name}: the PNG data cannot be decoded.");
+        var decoded = new DecodedPixels((IntPtr)pixels, width, height);
+        if (width != pTexture.Width || height != pTexture.Height)
+        {
+            decoded.Dispose();
+            throw new InvalidDataException($"{pTexture.Name}: decodes to {width} x {height}, its header says {pTexture.Width} x {pTexture.Height}.");
+        }
+        decoded.Premultiply();
+        return decoded;
+    }
+}
