@@ -40,11 +40,17 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     private long m_LastFrameTicks;
     private long m_LastPresentTicks = ProcessStartTimestamp();
     private int m_StepsSincePresent;
+    private bool m_FirstFrameDrawn;
+    private readonly Task<OpenAlAudioBackend?> m_Sound;
+    private readonly Task<FontChain?> m_Fonts;
 
     public TumblewickWindow(Action<World> pBoot, DesktopOptions pOptions)
     {
         m_Boot = pBoot;
         m_Options = pOptions;
+        // The sound device and the fonts take as long to open as the window and GL: open them alongside.
+        m_Sound = Task.Run(OpenAlAudioBackend.TryCreate);
+        m_Fonts = Task.Run(() => FontChain.LoadDefault(Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
         m_WindowedSize = WindowSize.ForScreen(ScreenSize().Width, ScreenSize().Height);
         if (pOptions.FrameLogPath != null) m_FrameLog = FrameTimeLog.Open(pOptions.FrameLogPath);
         m_Graphics = new GraphicsDeviceManager(this)
@@ -84,9 +90,8 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         World.Current = m_World;
         EngineLog.EnableFileLog("Tumblewick");
         m_World.Preferences = PreferenceStore.OpenForUser("Tumblewick");
-        if (OpenAlAudioBackend.TryCreate() is { } sound) m_World.Audio.UseBackend(sound);
-        var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-        m_Renderer = new WorldRenderer(GraphicsDevice, FontChain.LoadDefault(assets));
+        if (m_Sound.GetAwaiter().GetResult() is { } sound) m_World.Audio.UseBackend(sound);
+        m_Renderer = new WorldRenderer(GraphicsDevice, m_Fonts.GetAwaiter().GetResult());
         UpdatePicture();
         try
         {
@@ -130,8 +135,14 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         var device = GraphicsDevice;
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(Color.Black);
-        device.Viewport = new Viewport(m_Picture.X, m_Picture.Y, m_Picture.Width, m_Picture.Height);
-        m_Renderer.Draw(m_World);
+        // The first present still goes out at GL's default 800 x 480 under some X servers: show it black, so no
+        // wrong-sized picture flashes up. Nothing has run yet, so there is nothing to show.
+        if (m_FirstFrameDrawn)
+        {
+            device.Viewport = new Viewport(m_Picture.X, m_Picture.Y, m_Picture.Width, m_Picture.Height);
+            m_Renderer.Draw(m_World);
+        }
+        m_FirstFrameDrawn = true;
         base.Draw(pGameTime);
     }
 
