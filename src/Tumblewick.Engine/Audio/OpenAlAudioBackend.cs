@@ -33,9 +33,9 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     {
         if (pClip.BackendHandle is not SoundEffect effect || effect.IsDisposed)
         {
-            var bytes = new byte[pClip.Samples.Length * 2];
-            Buffer.BlockCopy(pClip.Samples, 0, bytes, 0, bytes.Length);
-            effect = new SoundEffect(bytes, pClip.SampleRate, pClip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+            // OpenAL copies the samples into a buffer of its own: the bytes read here are dropped straight after.
+            var (bytes, offset, count) = pClip.ReadPcm();
+            effect = new SoundEffect(bytes, offset, count, pClip.SampleRate, pClip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0);
             pClip.BackendHandle = effect;
             m_Effects.Add(effect);
         }
