@@ -48,6 +48,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     {
         m_Boot = pBoot;
         m_Options = pOptions;
+        NativeHeap.UseOneArena();
         // The sound device and the fonts take as long to open as the window and GL: open them alongside.
         m_Sound = Task.Run(OpenAlAudioBackend.TryCreate);
         m_Fonts = Task.Run(() => FontChain.LoadDefault(Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
@@ -93,6 +94,8 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         if (m_Sound.GetAwaiter().GetResult() is { } sound) m_World.Audio.UseBackend(sound);
         m_Renderer = new WorldRenderer(GraphicsDevice, m_Fonts.GetAwaiter().GetResult());
         UpdatePicture();
+        // Atlases are decoded ahead at the detail the first picture will want.
+        Engine.Graphics.TextureDecoder.Divisor = MonoGameRenderBackend.DivisorFor(m_Picture.Height);
         try
         {
             m_Boot(m_World);

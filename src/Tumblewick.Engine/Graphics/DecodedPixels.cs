@@ -7,17 +7,51 @@ internal sealed class DecodedPixels : IDisposable
 {
     private IntPtr m_Pixels;
 
-    internal DecodedPixels(IntPtr pPixels, int pWidth, int pHeight)
+    internal DecodedPixels(IntPtr pPixels, int pWidth, int pHeight, int pDivisor = 1)
     {
         m_Pixels = pPixels;
         Width = pWidth;
         Height = pHeight;
+        Divisor = pDivisor;
     }
 
     public int Width { get; }
     public int Height { get; }
 
-    public static DecodedPixels Allocate(int pWidth, int pHeight) => new(Marshal.AllocHGlobal((nint)pWidth * pHeight * 4), pWidth, pHeight);
+    /// <summary>How many image pixels each way one of these stands for: 1, or 2 for a halved image.</summary>
+    public int Divisor { get; }
+
+    public static DecodedPixels Allocate(int pWidth, int pHeight, int pDivisor = 1) =>
+        new(Marshal.AllocHGlobal((nint)pWidth * pHeight * 4), pWidth, pHeight, pDivisor);
+
+    /// <summary>
+    /// Half the size each way, each pixel the mean of the two by two it covers (premultiplied, so edges against
+    /// transparency stay clean); an odd last row or column stands alone.
+    /// </summary>
+    public DecodedPixels Halved()
+    {
+        var half = Allocate((Width + 1) / 2, (Height + 1) / 2, Divisor * 2);
+        var source = Span;
+        var target = half.Span;
+        for (var y = 0; y < half.Height; y++)
+        {
+            var y0 = 2 * y;
+            var y1 = Math.Min(y0 + 1, Height - 1);
+            for (var x = 0; x < half.Width; x++)
+            {
+                var x0 = 2 * x;
+                var x1 = Math.Min(x0 + 1, Width - 1);
+                var t = (y * half.Width + x) * 4;
+                for (var c = 0; c < 4; c++)
+                {
+                    var sum = source[(y0 * Width + x0) * 4 + c] + source[(y0 * Width + x1) * 4 + c] +
+                              source[(y1 * Width + x0) * 4 + c] + source[(y1 * Width + x1) * 4 + c];
+                    target[t + c] = (byte)((sum + 2) / 4);
+                }
+            }
+        }
+        return half;
+    }
 
     public unsafe Span<byte> Span
     {

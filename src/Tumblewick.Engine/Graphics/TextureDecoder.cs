@@ -19,21 +19,31 @@ internal static class TextureDecoder
     /// <summary>Set by a host that will upload what it loads; the headless host never decodes at all.</summary>
     public static bool DecodeAhead { get; set; }
 
+    /// <summary>The level of detail decodes ahead are made at: 1 full size, 2 half size each way.</summary>
+    public static int Divisor { get; set; } = 1;
+
     /// <summary>Starts decoding a texture just loaded, where decoding ahead is on.</summary>
     public static void Loaded(Texture pTexture)
     {
         if (!DecodeAhead || pTexture.EncodedImage == null) return;
-        s_Ahead[pTexture] = Task.Run(() => Decode(pTexture));
+        var divisor = Divisor;
+        s_Ahead[pTexture] = Task.Run(() => Decode(pTexture, divisor));
     }
 
     /// <summary>
-    /// The texture's pixels, premultiplied, rows from the top: the decode started ahead if there is one, or a new
-    /// one. The caller owns them and disposes of them once uploaded.
+    /// The texture's pixels, premultiplied, rows from the top, at a level of detail (2: half size each way): the
+    /// decode started ahead if it is at that level, or a new one. The caller owns them and disposes of them once
+    /// uploaded.
     /// </summary>
-    public static DecodedPixels Take(Texture pTexture)
+    public static DecodedPixels Take(Texture pTexture, int pDivisor)
     {
-        if (s_Ahead.Remove(pTexture, out var ahead)) return ahead.GetAwaiter().GetResult();
-        return Decode(pTexture);
+        if (s_Ahead.Remove(pTexture, out var ahead))
+        {
+            var pixels = ahead.GetAwaiter().GetResult();
+            if (pixels.Divisor == pDivisor) return pixels;
+            pixels.Dispose();
+        }
+        return Decode(pTexture, pDivisor);
     }
 
     /// <summary>
@@ -48,6 +58,13 @@ internal static class TextureDecoder
             catch (InvalidDataException) { } // a broken image says so again when something draws it
         }
         s_Ahead.Clear();
+    }
+
+    private static DecodedPixels Decode(Texture pTexture, int pDivisor)
+    {
+        var full = Decode(pTexture);
+        if (pDivisor == 1) return full;
+        using (full) return full.Halved();
     }
 
     private static unsafe DecodedPixels Decode(Texture pTexture)

@@ -55,6 +55,18 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     private const int ForgetDecodesAfterFrames = 120;
 
     private long m_FramesDrawn;
+    /// <summary>
+    /// Pictures up to this height get atlases at half size. The art is drawn at 128 pixels a world unit and a
+    /// 720-pixel picture shows 72 of them a unit, so a full-size atlas there is mostly texels never seen; under
+    /// software GL each one is process memory. A taller picture brings every texture back at full size.
+    /// </summary>
+    public const int HalfDetailUpTo = 720;
+
+    public static int DivisorFor(int pPictureHeight) => pPictureHeight <= HalfDetailUpTo ? 2 : 1;
+
+    /// <summary>The level of detail textures are uploaded at for the current picture: 1 full size, 2 half size.</summary>
+    public int Divisor { get; private set; } = 1;
+
     private int m_DrawCallsThisFrame;
     private int m_SwitchesThisFrame;
     private bool m_UploadedThisFrame;
@@ -67,6 +79,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     {
         m_DrawCallsThisFrame = 0;
         m_SwitchesThisFrame = 0;
+        Divisor = DivisorFor(pHeight);
+        TextureDecoder.Divisor = Divisor;
         m_Effect.World = XnaMatrix.Identity;
         m_Effect.View = XnaMatrix.Identity;
         m_Effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, pWidth, pHeight, 0, 0, 1);
@@ -90,22 +104,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
             TextureDecoder.ForgetAhead();
             m_UploadedThisFrame = true; // so the memory they held goes back below
         }
-        if (m_UploadedThisFrame) ReleaseDecodedPixels();
+        if (m_UploadedThisFrame) NativeHeap.GiveBackFreeMemory(); // in the frame that already paid for the upload
         m_UploadedThisFrame = false;
     }
-
-    /// <summary>
-    /// Decoding and uploading an atlas mallocs and frees tens of megabytes; glibc keeps freed memory below its
-    /// mapping threshold for reuse, so the process would stay that much bigger for good. Give it back now, in the
-    /// frame that already paid for the upload (a loading frame).
-    /// </summary>
-    private static void ReleaseDecodedPixels()
-    {
-        if (OperatingSystem.IsLinux()) malloc_trim(0);
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    private static extern int malloc_trim(nuint pPad);
 
     public void DrawQuad(Texture? pTexture, in DrawVertex pTopLeft, in DrawVertex pTopRight, in DrawVertex pBottomLeft, in DrawVertex pBottomRight, Colour pColour)
     {
@@ -223,17 +224,19 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     private Texture2D Native(Texture? pTexture)
     {
         if (pTexture == null) return m_White;
-        if (pTexture.BackendHandle is Texture2D existing && !existing.IsDisposed) return existing;
-        var uploaded = Upload(pTexture);
-        pTexture.BackendHandle = uploaded;
+        if (pTexture.BackendHandle is Uploaded existing)
+        {
+            if (!existing.Native.IsDisposed && existing.Divisor <= Divisor) return existing.Native;
+            existing.Native.Dispose(); // the picture grew: this one is too coarse now
+        }
+        using var pixels = TextureDecoder.Take(pTexture, Divisor);
+        var uploaded = Upload(pixels, 0, 0, pixels.Width, pixels.Height);
+        pTexture.BackendHandle = new Uploaded(uploaded, pixels.Divisor);
         return uploaded;
     }
 
-    private Texture2D Upload(Texture pTexture)
-    {
-        using var pixels = TextureDecoder.Take(pTexture);
-        return Upload(pixels, 0, 0, pTexture.Width, pTexture.Height);
-    }
+    /// <summary>A texture on the GPU and the level of detail it went up at.</summary>
+    private sealed record Uploaded(Texture2D Native, int Divisor);
 
     /// <summary>
     /// A region of decoded pixels onto the GPU as a texture of its own, a strip of rows at a time through one small

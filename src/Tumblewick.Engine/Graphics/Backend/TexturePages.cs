@@ -41,9 +41,11 @@ internal sealed class TexturePages : IDisposable
         x0 = Math.Clamp(x0, 0, pTexture.Width - 1);
         y0 = Math.Clamp(y0, 0, pTexture.Height - 1);
         var key = (pTexture, x0, y0, Math.Clamp(x1 - x0, 1, pTexture.Width - x0), Math.Clamp(y1 - y0, 1, pTexture.Height - y0));
-        if (!m_Pages.TryGetValue(key, out var page))
+        if (!m_Pages.TryGetValue(key, out var page) || page.Divisor > m_Backend.Divisor)
         {
-            page = new Page(Cut(pTexture, key.Item2, key.Item3, key.Item4, key.Item5), pTexture, key.Item2, key.Item3, key.Item4, key.Item5);
+            page?.Texture.Dispose();
+            page = new Page(Cut(pTexture, key.Item2, key.Item3, key.Item4, key.Item5), pTexture, key.Item2, key.Item3, key.Item4, key.Item5,
+                m_Backend.Divisor);
             m_Pages[key] = page;
         }
         page.LastDrawn = m_Frame;
@@ -66,14 +68,20 @@ internal sealed class TexturePages : IDisposable
         m_Released.Clear();
     }
 
+    /// <summary>A region in image pixels, cut from the image decoded at the current level of detail.</summary>
     private Texture2D Cut(Texture pTexture, int pX, int pY, int pWidth, int pHeight)
     {
-        if (m_Decoded.Texture != pTexture)
+        var divisor = m_Backend.Divisor;
+        if (m_Decoded.Texture != pTexture || m_Decoded.Pixels!.Divisor != divisor)
         {
             m_Decoded.Pixels?.Dispose();
-            m_Decoded = (pTexture, TextureDecoder.Take(pTexture));
+            m_Decoded = (pTexture, TextureDecoder.Take(pTexture, divisor));
         }
-        return m_Backend.Upload(m_Decoded.Pixels!, pX, pY, pWidth, pHeight);
+        var pixels = m_Decoded.Pixels!;
+        var x = pX / divisor;
+        var y = pY / divisor;
+        return m_Backend.Upload(pixels, x, y, Math.Clamp((pWidth + divisor - 1) / divisor, 1, pixels.Width - x),
+            Math.Clamp((pHeight + divisor - 1) / divisor, 1, pixels.Height - y));
     }
 
     public void Dispose()
@@ -85,8 +93,10 @@ internal sealed class TexturePages : IDisposable
     }
 
     /// <summary>One uploaded region and how to move texture coordinates of the whole texture into it.</summary>
-    internal sealed class Page(Texture2D pTexture, Texture pWhole, int pX, int pY, int pWidth, int pHeight)
+    internal sealed class Page(Texture2D pTexture, Texture pWhole, int pX, int pY, int pWidth, int pHeight, int pDivisor)
     {
+        public int Divisor { get; } = pDivisor;
+
         private readonly float m_ScaleU = (float)pWhole.Width / pWidth;
         private readonly float m_ScaleV = (float)pWhole.Height / pHeight;
         private readonly float m_OffsetU = (float)pX / pWidth;
