@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Audio;
+using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Graphics.Backend;
 using Tumblewick.Engine.Input;
 using Tumblewick.Engine.Logging;
@@ -49,9 +50,12 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         m_Boot = pBoot;
         m_Options = pOptions;
         NativeHeap.UseOneArena();
-        // The sound device and the fonts take as long to open as the window and GL: open them alongside.
+        // The sound device, the fonts and the atlases take as long to open as the window and GL: open them alongside.
+        var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         m_Sound = Task.Run(OpenAlAudioBackend.TryCreate);
-        m_Fonts = Task.Run(() => FontChain.LoadDefault(Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
+        m_Fonts = Task.Run(() => FontChain.LoadDefault(assets));
+        var picture = Letterbox.Fit(m_WindowedSize.Width, m_WindowedSize.Height);
+        TextureDecoder.DecodeFilesAhead(AtlasImages(assets), MonoGameRenderBackend.DivisorFor(picture.Height));
         m_WindowedSize = WindowSize.ForScreen(ScreenSize().Width, ScreenSize().Height);
         if (pOptions.FrameLogPath != null) m_FrameLog = FrameTimeLog.Open(pOptions.FrameLogPath);
         m_Graphics = new GraphicsDeviceManager(this)
@@ -86,7 +90,6 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        Engine.Graphics.TextureDecoder.DecodeAhead = true;
         m_World = new World();
         World.Current = m_World;
         EngineLog.EnableFileLog("Tumblewick");
@@ -94,8 +97,8 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         if (m_Sound.GetAwaiter().GetResult() is { } sound) m_World.Audio.UseBackend(sound);
         m_Renderer = new WorldRenderer(GraphicsDevice, m_Fonts.GetAwaiter().GetResult());
         UpdatePicture();
-        // Atlases are decoded ahead at the detail the first picture will want.
-        Engine.Graphics.TextureDecoder.Divisor = MonoGameRenderBackend.DivisorFor(m_Picture.Height);
+        // At the detail the picture wants (fullscreen may want more than the window the decodes began for).
+        TextureDecoder.Divisor = MonoGameRenderBackend.DivisorFor(m_Picture.Height);
         try
         {
             m_Boot(m_World);
@@ -138,13 +141,12 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         var device = GraphicsDevice;
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(Color.Black);
+        device.Viewport = new Viewport(m_Picture.X, m_Picture.Y, m_Picture.Width, m_Picture.Height);
+        m_Renderer.Draw(m_World);
         // The first present still goes out at GL's default 800 x 480 under some X servers: show it black, so no
-        // wrong-sized picture flashes up. Nothing has run yet, so there is nothing to show.
-        if (m_FirstFrameDrawn)
-        {
-            device.Viewport = new Viewport(m_Picture.X, m_Picture.Y, m_Picture.Width, m_Picture.Height);
-            m_Renderer.Draw(m_World);
-        }
+        // wrong-sized picture flashes up (nothing has run yet, so there is nothing to show). It was drawn all the
+        // same, so GL compiled its shaders now rather than in the frame that shows the title.
+        if (!m_FirstFrameDrawn) device.Clear(Color.Black);
         m_FirstFrameDrawn = true;
         base.Draw(pGameTime);
     }
@@ -164,6 +166,12 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         m_StepsSincePresent = 0;
         m_Pacer.AfterPresent(m_World.Time.TargetFrameRate);
     }
+
+    /// <summary>The sprite atlases' images of the content folder: every one of them is drawn sooner or later.</summary>
+    private static IEnumerable<string> AtlasImages(string pStreamingAssets) =>
+        Directory.Exists(pStreamingAssets)
+            ? Directory.EnumerateDirectories(pStreamingAssets, "spriteatlas.*").SelectMany(d => Directory.EnumerateFiles(d, "*.png"))
+            : [];
 
     /// <summary>The process's start on the stopwatch's clock, so the first drawn frame is timed from launch.</summary>
     private static long ProcessStartTimestamp()

@@ -11,7 +11,7 @@ internal static class GraphicsAssets
         AssetLoaders.Register<Texture>(".png", c =>
         {
             var texture = Texture.FromPng(c.ReadAllBytes(), $"{c.Bundle.Name}/{c.AssetName}");
-            TextureDecoder.Loaded(texture);
+            TextureDecoder.Loaded(texture, c.FullPath);
             return texture;
         });
         AssetLoaders.Register<SpriteAtlas>(".spriteatlasv2", c =>

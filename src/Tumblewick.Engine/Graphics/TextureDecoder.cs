@@ -16,18 +16,40 @@ internal static class TextureDecoder
     // Entries leave on Take or ForgetAhead; loading and drawing share the main thread.
     private static readonly Dictionary<Texture, Task<DecodedPixels>> s_Ahead = new();
 
+    /// <summary>Decodes begun from files before anything loaded them, by full path.</summary>
+    private static readonly Dictionary<string, Task<DecodedPixels>> s_Files = new();
+
     /// <summary>Set by a host that will upload what it loads; the headless host never decodes at all.</summary>
     public static bool DecodeAhead { get; set; }
 
     /// <summary>The level of detail decodes ahead are made at: 1 full size, 2 half size each way.</summary>
     public static int Divisor { get; set; } = 1;
 
-    /// <summary>Starts decoding a texture just loaded, where decoding ahead is on.</summary>
-    public static void Loaded(Texture pTexture)
+    /// <summary>
+    /// Starts decoding image files the game is sure to load, before it does: a window host calls this first thing,
+    /// so the title's atlases decode while the window and GL start.
+    /// </summary>
+    public static void DecodeFilesAhead(IEnumerable<string> pPaths, int pDivisor)
+    {
+        DecodeAhead = true;
+        Divisor = pDivisor;
+        lock (s_Files)
+            foreach (var path in pPaths)
+                s_Files[Path.GetFullPath(path)] = Task.Run(() =>
+                {
+                    var texture = Texture.FromPng(File.ReadAllBytes(path), path);
+                    return Decode(texture, pDivisor);
+                });
+    }
+
+    /// <summary>Starts decoding a texture just loaded from <paramref name="pPath"/>, where decoding ahead is on.</summary>
+    public static void Loaded(Texture pTexture, string pPath)
     {
         if (!DecodeAhead || pTexture.EncodedImage == null) return;
+        Task<DecodedPixels>? early;
+        lock (s_Files) s_Files.Remove(Path.GetFullPath(pPath), out early);
         var divisor = Divisor;
-        s_Ahead[pTexture] = Task.Run(() => Decode(pTexture, divisor));
+        s_Ahead[pTexture] = early ?? Task.Run(() => Decode(pTexture, divisor));
     }
 
     /// <summary>
@@ -39,9 +61,12 @@ internal static class TextureDecoder
     {
         if (s_Ahead.Remove(pTexture, out var ahead))
         {
-            var pixels = ahead.GetAwaiter().GetResult();
-            if (pixels.Divisor == pDivisor) return pixels;
-            pixels.Dispose();
+            DecodedPixels? pixels = null;
+            try { pixels = ahead.GetAwaiter().GetResult(); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { } // said again below
+            if (pixels != null && pixels.Divisor == pDivisor && pixels.Width == (pTexture.Width + pDivisor - 1) / pDivisor
+                && pixels.Height == (pTexture.Height + pDivisor - 1) / pDivisor) return pixels;
+            pixels?.Dispose();
         }
         return Decode(pTexture, pDivisor);
     }
@@ -52,12 +77,18 @@ internal static class TextureDecoder
     /// </summary>
     public static void ForgetAhead()
     {
-        foreach (var ahead in s_Ahead.Values)
+        List<Task<DecodedPixels>> dropped;
+        lock (s_Files)
+        {
+            dropped = [.. s_Ahead.Values, .. s_Files.Values];
+            s_Ahead.Clear();
+            s_Files.Clear();
+        }
+        foreach (var ahead in dropped)
         {
             try { ahead.GetAwaiter().GetResult().Dispose(); }
-            catch (InvalidDataException) { } // a broken image says so again when something draws it
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { } // said again when drawn
         }
-        s_Ahead.Clear();
     }
 
     private static DecodedPixels Decode(Texture pTexture, int pDivisor)
