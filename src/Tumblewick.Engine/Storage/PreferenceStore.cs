@@ -1,4 +1,6 @@
 using System.Globalization;
+using ValueKind = Tumblewick.Engine.Storage.PreferenceFileReader.Kind;
+using Entry = Tumblewick.Engine.Storage.PreferenceFileReader.Entry;
 using System.Text;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
@@ -9,17 +11,13 @@ namespace Tumblewick.Engine.Storage;
 /// Strings, integers and floats by key: the player's settings and progress. A store made with <c>new</c> lives
 /// in memory only (tests, tools). A file-backed one keeps one JSON file and writes it atomically after every
 /// change: a crash mid-save leaves the previous file whole, a save that fails is logged and tried again at the
-/// next change, and a file that cannot be read is moved aside and the store starts empty. Nothing here throws
+/// next change. An entry that does not read is dropped on its own and the file as it was is copied aside; only a
+/// file that is not ours at all is moved aside whole (<see cref="PreferenceFileReader"/>). Nothing here throws
 /// at the game.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
-    private const int FormatVersion = 1;
-
-    private enum ValueKind { String, Int, Float }
-
-    private readonly record struct Entry(ValueKind Kind, string? Text, int Int, float Float);
 
     private readonly object m_Lock = new();
     private readonly SortedDictionary<string, Entry> m_Values = new(StringComparer.Ordinal);
@@ -54,6 +52,19 @@ public sealed class PreferenceStore
 
     /// <summary>Where the last unreadable file was moved, if loading found one.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Where a copy of the file was kept when loading dropped some of its entries.</summary>
+    public string? DroppedEntriesPath { get; private set; }
+
+    /// <summary>
+    /// The temporary file a save writes before renaming it into place: named for this process, so two programs
+    /// saving at once never rename each other's half-written file.
+    /// </summary>
+    private string TemporaryPath => $"{FilePath}.{Environment.ProcessId}-{m_Instance}.tmp";
+
+    private static int s_Instances;
+    private readonly int m_Instance = Interlocked.Increment(ref s_Instances);
+    private readonly object m_SaveLock = new();
 
     /// <summary>Opens the temporary file a save writes; tests swap it to cut a save off part-way.</summary>
     internal Func<string, Stream> CreateTemporaryFile { get; set; } =
@@ -121,13 +132,18 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Save()
     {
+        lock (m_SaveLock) return SaveLocked();
+    }
+
+    private bool SaveLocked()
+    {
         string text;
         lock (m_Lock)
         {
             if (FilePath == null || !m_Dirty) return true;
             text = ToJson().Serialize(true);
         }
-        var temporary = FilePath + ".tmp";
+        var temporary = TemporaryPath;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -192,7 +208,7 @@ public sealed class PreferenceStore
             }
         }
         var root = JsonValue.NewObject();
-        root.Set("format", FormatVersion);
+        root.Set("format", PreferenceFileReader.FormatVersion);
         root.Set("strings", strings);
         root.Set("ints", ints);
         root.Set("floats", floats);
@@ -201,66 +217,79 @@ public sealed class PreferenceStore
 
     private void LoadFile()
     {
-        // A temporary file left behind is a save that never finished; the real file is still the good one.
-        TryDelete(FilePath + ".tmp");
-        if (!File.Exists(FilePath)) return;
-        string? reason;
+        RemoveAbandonedTemporaryFiles();
+        if (!File.Exists(FilePath) && !IsLink(FilePath!)) return;
+        var read = PreferenceFileReader.Read(FilePath!);
+        if (read.Refused != null)
+        {
+            MoveAside(read.Refused);
+            return;
+        }
+        foreach (var (key, entry) in read.Entries) m_Values[key] = entry;
+        if (read.Dropped.Count > 0) KeepCopyAside(read.Dropped);
+    }
+
+    private static bool IsLink(string pPath) => new FileInfo(pPath).LinkTarget != null;
+
+    /// <summary>
+    /// A temporary file left behind is a save that never finished (the real file is still the good one), unless
+    /// the process it is named for is still running and saving.
+    /// </summary>
+    private void RemoveAbandonedTemporaryFiles()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        if (!Directory.Exists(folder)) return;
+        var prefix = Path.GetFileName(FilePath) + ".";
+        foreach (var path in Directory.EnumerateFiles(folder, prefix + "*tmp"))
+        {
+            var middle = Path.GetFileName(path)[prefix.Length..^"tmp".Length].TrimEnd('.');
+            var dash = middle.IndexOf('-');
+            if (int.TryParse(dash < 0 ? middle : middle[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var owner) &&
+                owner != Environment.ProcessId && IsRunning(owner)) continue;
+            TryDelete(path);
+        }
+    }
+
+    private static bool IsRunning(int pProcessId)
+    {
         try
         {
-            var text = File.ReadAllText(FilePath!, Encoding.UTF8);
-            reason = text.Length == 0 ? "the file is empty" : ReadDocument(text);
+            using var process = System.Diagnostics.Process.GetProcessById(pProcessId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The good entries are in; the file as it was is copied aside so the dropped ones can still be recovered.</summary>
+    private void KeepCopyAside(List<string> pDropped)
+    {
+        var target = FreeName("dropped");
+        try
+        {
+            File.Copy(FilePath!, target);
+            DroppedEntriesPath = target;
+            EngineLog.Warning($"Preferences in '{FilePath}': dropped {string.Join("; ", pDropped)}. Every other entry is kept; the file as it was is copied to '{target}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
+            EngineLog.Warning($"Preferences in '{FilePath}': dropped {string.Join("; ", pDropped)}. Every other entry is kept; no copy could be kept ({e.Message}).");
         }
-        if (reason == null) return;
-        m_Values.Clear();
-        MoveAside(reason);
     }
 
-    /// <summary>Fills the store from the file's text; the reason it cannot, or null.</summary>
-    private string? ReadDocument(string pText)
+    private string FreeName(string pWhy)
     {
-        if (!JsonValue.TryParse(pText, out var root, out var error, FilePath)) return error!.Message;
-        if (!root.IsObject || root["format"] is not { Kind: JsonKind.Number } format || format.AsDouble() != FormatVersion)
-            return "it is not a preferences file of this game";
-        foreach (var (section, kind) in new[] { ("strings", ValueKind.String), ("ints", ValueKind.Int), ("floats", ValueKind.Float) })
-        {
-            var members = root[section];
-            if (members == null) continue;
-            if (!members.IsObject) return $"'{section}' is not an object";
-            foreach (var (key, value) in members.Members)
-            {
-                var entry = ReadEntry(kind, value);
-                if (entry == null) return $"'{section}.{key}' holds {value.Kind.ToString().ToLowerInvariant()} '{value.ToText()}'";
-                m_Values[key] = entry.Value;
-            }
-        }
-        return null;
-    }
-
-    private static Entry? ReadEntry(ValueKind pKind, JsonValue pValue)
-    {
-        switch (pKind)
-        {
-            case ValueKind.String:
-                return pValue.Kind == JsonKind.String ? new Entry(pKind, pValue.AsString(), 0, 0) : null;
-            case ValueKind.Int:
-                var number = pValue.Kind == JsonKind.Number ? pValue.AsDouble() : double.NaN;
-                return number == Math.Floor(number) && number >= int.MinValue && number <= int.MaxValue
-                    ? new Entry(pKind, null, (int)number, 0) : null;
-            default:
-                var single = pValue.Kind == JsonKind.Number ? (float)pValue.AsDouble() : float.NaN;
-                return float.IsFinite(single) ? new Entry(pKind, null, 0, single) : null;
-        }
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.{pWhy}-{stamp}";
+        for (var n = 2; File.Exists(target) || IsLink(target); n++) target = $"{FilePath}.{pWhy}-{stamp}-{n}";
+        return target;
     }
 
     private void MoveAside(string pReason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.unreadable-{stamp}";
-        for (var n = 2; File.Exists(target); n++) target = $"{FilePath}.unreadable-{stamp}-{n}";
+        var target = FreeName("unreadable");
         try
         {
             File.Move(FilePath!, target);
