@@ -218,7 +218,7 @@ public sealed class PreferenceStore
     private void LoadFile()
     {
         RemoveAbandonedTemporaryFiles();
-        if (!File.Exists(FilePath) && !IsLink(FilePath!)) return;
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && !IsLink(FilePath!)) return;
         var read = PreferenceFileReader.Read(FilePath!);
         if (read.Refused != null)
         {
@@ -292,7 +292,8 @@ public sealed class PreferenceStore
         var target = FreeName("unreadable");
         try
         {
-            File.Move(FilePath!, target);
+            if (Directory.Exists(FilePath) && !IsLink(FilePath!)) Directory.Move(FilePath!, target);
+            else File.Move(FilePath!, target);
             MovedAsidePath = target;
             EngineLog.Warning($"Preferences in '{FilePath}' could not be read ({pReason}); moved to '{target}', starting with empty preferences.");
         }
