@@ -1,6 +1,7 @@
 using System.Reflection;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Logging;
+using Tumblewick.Engine.Storage;
 
 namespace Tumblewick.Desktop;
 
@@ -11,16 +12,28 @@ namespace Tumblewick.Desktop;
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>What a second launch returns while the game is already running for this user.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Run(string[] pArgs, Action<World>? pBoot = null)
     {
         var options = DesktopOptions.Parse(pArgs);
+        using var instance = InstanceLock.TryTake(UserDataFolder.For(ProgramName));
+        if (instance == null)
+        {
+            Console.Error.WriteLine($"Tumblewick is already running (the game in '{UserDataFolder.For(ProgramName)}' is open). Switch to its window instead.");
+            return AlreadyRunningExitCode;
+        }
         var boot = pBoot ?? (options.Demo ? null : options.Level != null ? LevelBoot(options.Level) : FindGameBoot()) ?? DemoScene.Build;
         TumblewickWindow? created = null;
         using var window = new TumblewickWindow(pWorld => { ConnectGame(created!); boot(pWorld); }, options);
         created = window;
         window.Run();
-        return 0;
+        // Non-zero once the game has shown that it could not start, so a launcher or a script sees it failed.
+        return window.World?.ExitCode ?? 0;
     }
+
+    private const string ProgramName = "Tumblewick";
 
     private static Action<World>? FindGameBoot()
     {

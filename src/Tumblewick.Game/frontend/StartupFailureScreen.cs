@@ -18,8 +18,13 @@ public sealed class StartupFailureScreen : Behaviour
     private static readonly Colour Backdrop = new(0.09f, 0.07f, 0.11f);
     private static readonly Colour Ink = new(0.96f, 0.9f, 0.8f);
 
+    /// <summary>What the program returns after this screen: the game did not start.</summary>
+    public const int FailureExitCode = 2;
+
     public static StartupFailureScreen show(World pWorld, string pReason)
     {
+        pWorld.ExitCode = FailureExitCode;
+        Tumblewick.Engine.Logging.EngineLog.Error($"The game could not start: {pReason}");
         new SceneObject("FailureCamera", pWorld: pWorld).AddComponent<Camera>().BackgroundColour = Backdrop;
         new SceneObject("FailureUiCamera", pWorld: pWorld).AddComponent<Camera>().IsUiCamera = true;
 
