@@ -47,6 +47,9 @@ public sealed class AssetBundles
         return bundle;
     }
 
+    private static string Why(AssetBundle pBundle, string pAsset, Type pType) =>
+        pBundle.FailureOf(pAsset, pType) is { } failure ? $" ({failure})" : "";
+
     /// <summary>Splits "bundle/asset#part" into its pieces; the part is null when absent.</summary>
     public static bool TrySplitReference(string pReference, out string pBundle, out string pAsset, out string? pPart)
     {
@@ -88,12 +91,12 @@ public sealed class AssetBundles
         if (part == null)
         {
             var asset = bundle.Load(assetName, pType);
-            if (asset == null) pError = $"asset '{assetName}' of bundle '{bundleName}' could not be loaded as {pType.Name}";
+            if (asset == null) pError = $"asset '{assetName}' of bundle '{bundleName}' could not be loaded as {pType.Name}{Why(bundle, assetName, pType)}";
             return asset;
         }
         if (bundle.Load(assetName, typeof(IAssetContainer)) is not IAssetContainer container)
         {
-            pError = $"asset '{assetName}' of bundle '{bundleName}' has no parts";
+            pError = $"asset '{assetName}' of bundle '{bundleName}' has no parts{Why(bundle, assetName, typeof(IAssetContainer))}";
             return null;
         }
         var found = container.GetPart(part);

@@ -1,9 +1,9 @@
 using System.Globalization;
-using ValueKind = Tumblewick.Engine.Storage.PreferenceFileReader.Kind;
-using Entry = Tumblewick.Engine.Storage.PreferenceFileReader.Entry;
 using System.Text;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
+using Entry = Tumblewick.Engine.Storage.PreferenceFileReader.Entry;
+using ValueKind = Tumblewick.Engine.Storage.PreferenceFileReader.Kind;
 
 namespace Tumblewick.Engine.Storage;
 
