@@ -54,33 +54,39 @@ internal static class LocalStoreRepair
             problems.Add($"{LastPlayLevelIDKey} \"{last}\" dropped");
         }
 
-        // The real levels are the ones play leads through: from the first level along "NextLevel". Test maps sit
-        // in the same table but nothing leads to them, so an unlock pointing past the game never lands on one
-        // (a test map's high ID would unlock every real level below it).
-        var begin = LevelIDUtils.parseLevelID(ConfigParments.BeginLevelID);
-        var real = new SortedSet<int> { begin };
-        var next = ConfigParments.BeginLevelID;
-        var end = begin;
-        while (pChapterTable[next] is { Kind: JsonKind.Object } record && LevelIDUtils.tryParseLevelID(next, out var id) && real.Count <= pChapterTable.Count)
+        // A level is reachable when the table has it or some level leads to it (the end level, or the next
+        // level of a chapter still being built).
+        var reachable = new HashSet<int> { LevelIDUtils.parseLevelID(ConfigParments.BeginLevelID) };
+        foreach (var (key, record) in pChapterTable.Members)
         {
-            real.Add(id);
-            end = id;
-            next = record["NextLevel"]?.ToText() ?? "";
+            if (LevelIDUtils.tryParseLevelID(key, out var id)) reachable.Add(id);
+            if (record.Kind == JsonKind.Object && LevelIDUtils.tryParseLevelID(record["NextLevel"]?.ToText(), out var next)) reachable.Add(next);
         }
-        // Where the last real level leads (the end of the game, or a level still being built) is reached by passing it.
-        var valid = new HashSet<int>(real);
-        if (LevelIDUtils.tryParseLevelID(next, out var afterLast)) valid.Add(afterLast);
-
         var unlockText = pDocument[UnlockLevelIDKey]?.ToText() ?? ConfigParments.BeginLevelID;
-        if (LevelIDUtils.tryParseLevelID(unlockText, out var unlock) && !valid.Contains(unlock))
+        if (LevelIDUtils.tryParseLevelID(unlockText, out var unlock) && !reachable.Contains(unlock))
         {
-            var below = real.GetViewBetween(int.MinValue, unlock);
-            var kept = below.Count > 0 ? below.Max : begin;
-            var keptText = kept.ToString(s_Culture);
+            var below = realLevels(pChapterTable).GetViewBetween(int.MinValue, unlock);
+            var keptText = below.Max.ToString(s_Culture);
             pDocument.Set(UnlockLevelIDKey, keptText);
             problems.Add($"{UnlockLevelIDKey} \"{unlockText}\" lowered to \"{keptText}\", the highest real level up to it");
         }
         return problems;
+    }
+
+    /// <summary>
+    /// The levels play leads through: from the first level along "NextLevel". The test maps sit in the same
+    /// table but nothing leads to them, so an unlock lowered to one of these never lands on a test map, whose
+    /// high ID would unlock every real level below it.
+    /// </summary>
+    private static SortedSet<int> realLevels(JsonValue pChapterTable)
+    {
+        var real = new SortedSet<int>();
+        var level = ConfigParments.BeginLevelID;
+        // A chain that loops back stops where it meets itself.
+        while (pChapterTable[level] is { Kind: JsonKind.Object } record && LevelIDUtils.tryParseLevelID(level, out var id) && real.Add(id))
+            level = record["NextLevel"]?.ToText() ?? "";
+        real.Add(LevelIDUtils.parseLevelID(ConfigParments.BeginLevelID));
+        return real;
     }
 
     public static float clampVolume(float pVolume) => Math.Clamp(pVolume, 0f, 1f);
