@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
 
 namespace Tumblewick.Engine.Content;
@@ -95,6 +96,7 @@ public sealed class AssetBundle
         catch (Exception e)
         {
             pFailure = e.Message;
+            if (e is InvalidDataException or JsonParseException || e.InnerException is JsonParseException) Owner.ReportDamaged($"{Name}/{pAssetName}");
             EngineLog.Error($"Asset '{pAssetName}' of bundle '{Name}' failed to load as {pType.Name}: {e.Message}");
             return null;
         }

@@ -9,6 +9,7 @@ namespace Tumblewick.Engine.Content;
 public sealed class AssetBundles
 {
     private readonly Dictionary<string, AssetBundle> m_Open = new(StringComparer.Ordinal);
+    private readonly List<string> m_Damaged = new();
     private string m_Root = DefaultRoot;
 
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
@@ -21,6 +22,21 @@ public sealed class AssetBundles
             m_Root = Path.GetFullPath(value);
             m_Open.Clear();
         }
+    }
+
+    /// <summary>
+    /// Assets whose own bytes did not read ("bundle/asset": an image that does not decode, a document that is not
+    /// JSON), as opposed to assets that failed for another's sake; a could-not-start screen names these first.
+    /// </summary>
+    public IReadOnlyList<string> DamagedFiles
+    {
+        get { lock (m_Damaged) return m_Damaged.ToArray(); }
+    }
+
+    internal void ReportDamaged(string pName)
+    {
+        lock (m_Damaged)
+            if (!m_Damaged.Contains(pName)) m_Damaged.Add(pName);
     }
 
     /// <summary>

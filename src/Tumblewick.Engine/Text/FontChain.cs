@@ -81,16 +81,18 @@ internal sealed class FontChain : IDisposable
     /// <summary>
     /// The game's fonts from the content folder. Each is optional while another is left (both hold every
     /// character the texts use): a damaged one is reported to <see cref="DamagedContent"/> and the rest carry
-    /// on. With none left, the system's fonts stand in so that what went wrong can still be read.
+    /// on, with the system's fonts behind them; with none left, those stand in so what went wrong can be read.
     /// </summary>
     public static FontChain? LoadDefault(string pStreamingAssets)
     {
         var refused = new List<(string Path, string Reason)>();
         var chain = Load(ShippedFonts.Select(f => Path.Combine(pStreamingAssets, "fonts", f)), refused);
         foreach (var (path, reason) in refused) DamagedContent.Report("fonts/" + Path.GetFileName(path), reason);
-        if (chain != null) return chain;
-        EngineLog.Warning($"No usable font in '{Path.Combine(pStreamingAssets, "fonts")}'; using the system's fonts.");
-        return Load(SystemFallbacks.Where(File.Exists));
+        if (refused.Count == 0) return chain;
+        // The system's fonts go behind what is left, so a language whose font was lost may still show.
+        chain?.Dispose();
+        var good = ShippedFonts.Select(f => Path.Combine(pStreamingAssets, "fonts", f)).Where(p => refused.All(r => r.Path != p));
+        return Load(good.Concat(SystemFallbacks.Where(File.Exists)));
     }
 
     internal static readonly string[] ShippedFonts = ["NotoSans-Regular.ttf", "NotoSansSC-Regular.ttf"];

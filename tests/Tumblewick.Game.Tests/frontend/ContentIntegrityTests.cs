@@ -60,7 +60,7 @@ public sealed class ContentIntegrityTests
                     break;
                 case Named.Tip:
                     // An atlas image is named by its atlas, the file the player's list of game files shows; the log names the image.
-                    Assert.Contains(name.EndsWith(".png", StringComparison.Ordinal) ? pFile[..pFile.IndexOf('/')] : name, LevelCheck.damagedFilesTip());
+                    Assert.Contains(name.EndsWith(".png", StringComparison.Ordinal) ? pFile[..pFile.IndexOf('/')] : name, UtilsManager.getInstance().LastAddedTip);
                     if (!pFile.StartsWith("fonts/", StringComparison.Ordinal)) Assert.Contains(session.Errors, e => e.Contains(name));
                     Assert.Equal(0, session.World.ExitCode);
                     break;
