@@ -42,6 +42,7 @@ public sealed class TrueTypeCheckTests
         { "a table moved past the end", "outside the file" },
         { "wrong character map search fields, checksum fixed", "search fields" },
         { "glyph offsets past the outlines, checksum fixed", "outside the 'glyf' table" },
+        { "a composite glyph made of itself, checksum fixed", "built from itself" },
     };
 
     [Theory]
@@ -60,13 +61,29 @@ public sealed class TrueTypeCheckTests
             case "wrong character map search fields, checksum fixed":
                 Damage(font, "cmap", cmap => BinaryPrimitives.WriteUInt16BigEndian(cmap[(BinaryPrimitives.ReadInt32BigEndian(cmap[8..]) + 8)..], 0x7FFE));
                 break;
-            default:
+            case "glyph offsets past the outlines, checksum fixed":
                 Damage(font, "loca", loca => BinaryPrimitives.WriteUInt16BigEndian(loca[4..], 0xFFFF));
+                break;
+            default:
+                // stb draws a composite by drawing its parts: one that contains itself recursed until the stack ran out.
+                var (glyph, start) = FirstComposite(font);
+                Damage(font, "glyf", glyf => BinaryPrimitives.WriteUInt16BigEndian(glyf[(start + 12)..], (ushort)glyph));
                 break;
         }
         var problem = TrueTypeCheck.FindProblem(font);
         Assert.NotNull(problem);
         Assert.Contains(pReason, problem);
+    }
+
+    /// <summary>The first glyph built from parts, and where it starts in the outline table (short offsets).</summary>
+    private static (int Glyph, int Start) FirstComposite(byte[] pFont)
+    {
+        int loca = TableOffset(pFont, "loca"), glyf = TableOffset(pFont, "glyf");
+        for (var g = 0; ; g++)
+        {
+            int start = 2 * BinaryPrimitives.ReadUInt16BigEndian(pFont.AsSpan(loca + 2 * g)), end = 2 * BinaryPrimitives.ReadUInt16BigEndian(pFont.AsSpan(loca + 2 * g + 2));
+            if (end > start && BinaryPrimitives.ReadInt16BigEndian(pFont.AsSpan(glyf + start)) < 0) return (g, start);
+        }
     }
 
     /// <summary>Changes a table and writes its checksum again, as a broken tool (not a broken disk) would.</summary>

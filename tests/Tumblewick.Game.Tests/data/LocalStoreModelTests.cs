@@ -237,4 +237,19 @@ public class LocalStoreModelTests
         var changed = pLast != pExpectedLast || pUnlock != pExpectedUnlock;
         Assert.Equal(changed ? 1 : 0, f.Saves);
     }
+
+    [Fact]
+    public void AnUnlockPastTheShippedGameDropsToItsLastRealLevelNotATestMap()
+    {
+        using var world = new DataTestWorld(Tumblewick.Game.Tests.GamePlay.FixtureContent.ShippedRoot);
+        world.World.Preferences.SetString(LocalStoreModel.LocalSettingKey, FirstRunDocument.Replace("\"101001\"", "\"999999\"") + "}");
+        LocalStoreModel.getInstance().initModel();
+        ResourcesReader.getInstance().readConfig();
+
+        var unlock = LocalStoreModel.getInstance().getUnlockLevelID();
+        var record = ResourcesModel.getInstance().ChapterInformationData[unlock];
+        // The last level of the last chapter: the one whose next level is the end of the game.
+        Assert.Equal(GameLogic.GameParments.ConfigParments.EndLevelID, record?["NextLevel"]?.ToText());
+        Assert.True(int.Parse(unlock, System.Globalization.CultureInfo.InvariantCulture) < 107001);
+    }
 }
