@@ -11,9 +11,8 @@ namespace Tumblewick.Desktop;
 /// </summary>
 public static class DesktopHost
 {
-    public static int Run(string[] pArgs, Action<World>? pBoot = null)
+    internal static int Run(DesktopOptions options, Action<World>? pBoot = null)
     {
-        var options = DesktopOptions.Parse(pArgs);
         var boot = pBoot ?? (options.Demo ? null : options.Level != null ? LevelBoot(options.Level) : FindGameBoot()) ?? DemoScene.Build;
         TumblewickWindow? created = null;
         using var window = new TumblewickWindow(pWorld => { ConnectGame(created!); boot(pWorld); }, options);
