@@ -1,5 +1,7 @@
 namespace Tumblewick.Desktop.Tests;
 
+// With the other game windows, one at a time: sessions started side by side can pick the same free display.
+[Collection(nameof(FrontendWindowTests))]
 public sealed class LogFileWindowTests
 {
     [XvfbFact]
