@@ -68,7 +68,7 @@ public static class RunnerCommand
         }
         catch (TraceWriteException e)
         {
-            pError.WriteLine(traceFault(tracePath!, e.InnerException!.Message));
+            pError.WriteLine(traceFault(tracePath!, e.Message));
             return ExitBadInput;
         }
     }
