@@ -19,7 +19,7 @@ public sealed class StartupFailureScreen : Behaviour
     private static readonly Colour Ink = new(0.96f, 0.9f, 0.8f);
 
     /// <summary>What the program returns after this screen: the game did not start.</summary>
-    public const int FailureExitCode = 2;
+    public const int FailureExitCode = 1;
 
     public static StartupFailureScreen show(World pWorld, string pReason)
     {
