@@ -4,8 +4,8 @@ namespace Utils;
 
 /// <summary>
 /// The game's own log. Callers hand it their message parts; the parts are joined into one line and written to
-/// the engine's log (standard error and logs/engine.log) at the matching level, so a level refused for a
-/// damaged map names its file and reason where a player or a developer will look. Nothing is shown in the game.
+/// the engine's log file (logs/engine.log) at the matching level, so a level refused for a damaged map names its
+/// file and reason where a player or a developer will look. Nothing is shown in the game or on standard error.
 /// </summary>
 public static class LogSys
 {
@@ -23,7 +23,7 @@ public static class LogSys
         Listener?.Invoke(pLevel, pParts);
         var level = pLevel switch { LogSysLevel.Error => LogLevel.Error, LogSysLevel.Warning => LogLevel.Warning, _ => LogLevel.Info };
         if (level < EngineLog.MinimumLevel) return;
-        EngineLog.Write(level, "[game] " + join(pParts));
+        EngineLog.WriteQuietly(level, "[game] " + join(pParts));
     }
 
     private static string join(object?[] pParts) =>
