@@ -16,6 +16,15 @@ public sealed class Texture
         Pixels = pPixels;
     }
 
+    /// <summary>
+    /// Set by a back end that uploads textures, so the pixels decoded at load wait for it instead of being decoded
+    /// again; without one (the headless host) they are let go at once and the texture keeps only its PNG.
+    /// </summary>
+    internal static bool KeepDecodedPixels { get; set; }
+
+    /// <summary>The largest side of an image we load: twice our biggest atlas, and what desktop GPUs take.</summary>
+    public const int MaxSide = 8192;
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
@@ -45,9 +54,12 @@ public sealed class Texture
             throw new InvalidDataException($"{pName}: not a PNG image (expected the PNG signature and an IHDR chunk).");
         var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(pPng.AsSpan(16, 4));
         var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(pPng.AsSpan(20, 4));
-        if (width <= 0 || height <= 0) throw new InvalidDataException($"{pName}: PNG header gives a size of {width} x {height}.");
+        // Past this no GPU takes the texture, and a damaged header asking for more would have the decoder try to
+        // claim gigabytes before it finds anything wrong.
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+            throw new InvalidDataException($"{pName}: the PNG image is damaged (its header gives a size of {width} x {height}).");
         var pixels = PngDecoder.Verify(pPng, pName, width, height);
-        return new Texture(pName, width, height, pPng, pixels);
+        return new Texture(pName, width, height, pPng, KeepDecodedPixels ? pixels : null);
     }
 
     /// <summary>A texture from straight RGBA8 pixels (4 bytes per pixel, rows from the top).</summary>

@@ -8,20 +8,29 @@ public sealed class TextureDecodeTests
     private static byte[] ShippedImage() => File.ReadAllBytes(Path.Combine(AssetBundles.DefaultRoot, "spriteatlas.uiatlas", "UIAtlas.png"));
 
     [Fact]
-    public void AWholeImageIsDecodedAtLoadWithItsPixelsReadyForUpload()
+    public void AWholeImageIsDecodedAtLoadWithItsPixelsKeptForTheUpload()
     {
         var png = ShippedImage();
         // A byte of the image changed in a place no decoder reads (after the end chunk) makes it content this
         // process has not decoded yet, so the decode is seen here whatever other tests loaded first.
         var fresh = png.Concat(new byte[] { (byte)Environment.TickCount64 }).ToArray();
-        var texture = Texture.FromPng(fresh, "UIAtlas.png");
-        Assert.Equal(texture.Width * texture.Height * 4, texture.Pixels!.Length);
-        texture.ReleaseDecodedPixels();
-        Assert.Null(texture.Pixels);
-        Assert.Same(fresh, texture.EncodedImage);
+        var keep = Texture.KeepDecodedPixels;
+        try
+        {
+            Texture.KeepDecodedPixels = true;
+            var texture = Texture.FromPng(fresh, "UIAtlas.png");
+            Assert.Equal(texture.Width * texture.Height * 4, texture.Pixels!.Length);
+            texture.ReleaseDecodedPixels();
+            Assert.Null(texture.Pixels);
+            Assert.Same(fresh, texture.EncodedImage);
+        }
+        finally
+        {
+            Texture.KeepDecodedPixels = keep;
+        }
     }
 
-    public static TheoryData<string> Damage() => new() { "cut in half", "cut after the header", "noise in the image data" };
+    public static TheoryData<string> Damage() => new() { "cut in half", "cut after the header", "noise in the image data", "a header asking for a huge image" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -32,11 +41,19 @@ public sealed class TextureDecodeTests
         {
             "cut in half" => png[..(png.Length / 2)],
             "cut after the header" => png[..40],
+            "a header asking for a huge image" => Huge(png),
             _ => Noisy(png),
         };
         var error = Assert.Throws<InvalidDataException>(() => Texture.FromPng(png, "spriteatlas.uiatlas/UIAtlas.png"));
         Assert.Contains("spriteatlas.uiatlas/UIAtlas.png", error.Message);
         Assert.Contains("damaged", error.Message);
+    }
+
+    private static byte[] Huge(byte[] pPng)
+    {
+        var copy = (byte[])pPng.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), 1 << 20);
+        return copy;
     }
 
     private static byte[] Noisy(byte[] pPng)

@@ -37,6 +37,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         m_White = new Texture2D(pDevice, 1, 1);
         m_White.SetData([XnaColor.White]);
         m_Measure = MeasureSegment;
+        Texture.KeepDecodedPixels = true;
     }
 
     public FontChain? Fonts { get; }
