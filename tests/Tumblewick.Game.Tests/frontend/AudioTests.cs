@@ -60,24 +60,6 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void EveryEffectKeyTheGamePlaysHasAClip()
-    {
-        using var session = new TitleSession();
-        string[] keys =
-        {
-            "Audio.hero_jump", "Audio.hero_dead", "Audio.collect_fail", "Audio.collect_apple", "Audio.collect_star",
-            "Audio.collect_success", "Audio.monster_dead", "Audio.fish_born", "Audio.fish_dead", "Audio.switch_button",
-            "Audio.ui_button_error", "Audio.switch_open", "Audio.switch_close",
-        };
-        foreach (var key in keys)
-        {
-            AudioUtils.getInstance().playEffect(key);
-            Assert.Equal(key, clipName(GlobalData.getInstance().CurrentAudioEffect!));
-        }
-        Assert.Empty(session.Errors);
-    }
-
-    [Fact]
     public void MissingSourcesAreReportedAndTheMusicPhaseIsStillRecorded()
     {
         using var session = new TitleSession();

@@ -14,15 +14,17 @@ namespace Tumblewick.Game.Tests.Frontend;
 /// </summary>
 internal sealed class EffectRecorder : IAudioBackend
 {
-    private readonly List<AudioClip> m_Played = new();
+    private readonly List<(long Frame, AudioClip Clip)> m_Played = new();
     private readonly List<string> m_StandIns = new();
 
-    private EffectRecorder() { }
+    private readonly World m_World;
+
+    private EffectRecorder(World pWorld) { m_World = pWorld; }
 
     /// <summary>Records what a world whose game loads its own clips and sources (a whole-game session) plays.</summary>
     public static EffectRecorder Attach(World pWorld)
     {
-        var recorder = new EffectRecorder();
+        var recorder = new EffectRecorder(pWorld);
         pWorld.Audio.UseBackend(recorder);
         return recorder;
     }
@@ -48,16 +50,22 @@ internal sealed class EffectRecorder : IAudioBackend
     public string Name => "recorder";
 
     /// <summary>The audio key of every clip handed over, in order; music included.</summary>
-    public IReadOnlyList<string> Keys => m_Played.Select(keyOf).ToList();
+    public IReadOnlyList<string> Keys => m_Played.Select(p => keyOf(p.Clip)).ToList();
 
     /// <summary>The effects handed over, in order: every key that is not music.</summary>
-    public IReadOnlyList<string> Effects => Keys.Where(k => !k.StartsWith("Audio.music_", StringComparison.Ordinal)).ToList();
+    public IReadOnlyList<string> Effects => Keys.Where(isEffect).ToList();
+
+    /// <summary>The effects handed over during one world frame.</summary>
+    public IReadOnlyList<string> EffectsInFrame(long pFrame) =>
+        m_Played.Where(p => p.Frame == pFrame).Select(p => keyOf(p.Clip)).Where(isEffect).ToList();
+
+    private static bool isEffect(string pKey) => !pKey.StartsWith("Audio.music_", StringComparison.Ordinal);
 
     public void Clear() => m_Played.Clear();
 
     public IAudioVoice Play(AudioClip pClip, bool pLoop, float pVolume, float pPitch)
     {
-        m_Played.Add(pClip);
+        m_Played.Add((m_World.Time.FrameCount, pClip));
         return new Voice();
     }
 
