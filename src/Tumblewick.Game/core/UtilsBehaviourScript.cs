@@ -21,8 +21,11 @@ public sealed class UtilsBehaviourScript : Behaviour
         PreviousObject = Owner;
     }
 
+    private MenuSounds? m_MenuSounds;
+
     protected override void Start()
     {
+        m_MenuSounds = MenuSounds.attach(World);
         TimerManager.getInstance().initManager();
         // After the timers are reset: the tips and choose boxes set themselves up on this object.
         UtilsManager.getInstance().initUtils(Owner);
@@ -38,4 +41,6 @@ public sealed class UtilsBehaviourScript : Behaviour
         GameOperator.getInstance().updateInput(dt);
         AudioUtils.getInstance().updateAudio(dt);
     }
+
+    protected override void OnDestroy() => m_MenuSounds?.detach();
 }

@@ -5,11 +5,13 @@ using GameLogic.Entity;
 using GameLogic.GamePlay;
 using GameLogic.LevelComponent;
 using GameLogic.ScriptObjectPool;
+using Tumblewick.Engine.Input;
 using Tumblewick.Game.Tests.Data;
 using Tumblewick.Game.Tests.GamePlay;
 using Tumblewick.Game.Tests.Mechanics;
 using Tumblewick.Game.Tests.Monsters;
 using Tumblewick.Runner;
+using Utils;
 
 namespace Tumblewick.Game.Tests.Frontend;
 
@@ -38,6 +40,9 @@ public sealed class EffectSoundTests
         { "wait for the replay", new[] { HeroEntity.CollectFailSound } },
         { "take the star", new[] { GamePlayController.CollectStarSound } },
         { "pass a level", new[] { GamePlayController.CollectSuccessSound } },
+        { "step the menu focus", new[] { MenuSounds.MoveSound } },
+        { "press a menu button", new[] { MenuSounds.ConfirmSound } },
+        { "back out of a panel", new[] { MenuSounds.BackSound } },
     };
 
     [Theory]
@@ -49,7 +54,7 @@ public sealed class EffectSoundTests
     public void The_actions_make_every_effect_of_the_audio_list()
     {
         var effects = ShippedContent.ReadConfig("AudioResources.txt").Members.Select(m => m.Value.AsString())
-            .Where(k => !k.StartsWith("Audio.music_", StringComparison.Ordinal) && !k.StartsWith("Audio.menu_", StringComparison.Ordinal));
+            .Where(k => !k.StartsWith("Audio.music_", StringComparison.Ordinal));
         var made = Actions.SelectMany(row => (string[])row[1]).ToHashSet();
         var unmade = effects.Where(k => !made.Contains(k)).ToList();
         Assert.True(unmade.Count == 0, "no action makes " + string.Join(", ", unmade));
@@ -125,7 +130,30 @@ public sealed class EffectSoundTests
         // A level with no keys is passed on its first pass, so the pass is heard alone.
         ["pass a level"] = () => inGame(FixtureLevels.LastOfChain.ID, "", (_, kind, name) =>
             kind == GamePlayTrace.EventSent && name == GameBehaviour.PlayNextGameEventName, FixtureContent.Root),
+        ["step the menu focus"] = () => inTitle(title => title.Tap(Key.Down)),
+        ["press a menu button"] = () => inTitle(title =>
+        {
+            title.World.Ui.SetFocus(title.Title.SettingBtn);
+            title.Tap(Key.Enter);
+            Assert.True(title.Settings.IsOpen);
+        }),
+        ["back out of a panel"] = () => inTitle(title =>
+        {
+            title.Title.SettingBtn!.Click();
+            title.Frames(2);
+            title.Tap(Key.Escape);
+            Assert.False(title.Settings.IsOpen);
+        }),
     };
+
+    /// <summary>The title screen as the window boots it; the effects the back end received during the action.</summary>
+    private static IReadOnlyList<string> inTitle(Action<TitleSession> pAct)
+    {
+        using var title = new TitleSession();
+        var audio = EffectRecorder.Attach(title.World);
+        pAct(title);
+        return audio.Effects;
+    }
 
     private const float Floor = -4f;
 
