@@ -71,4 +71,29 @@ public sealed class AudioTests
         audio.setVolume(1f, 1f);
         Assert.Equal(MusicPhase.Game, audio.CurrentMusicPhase);
     }
+
+    [Fact]
+    public void TheFirstGameTrackFollowsTheHeadlessSeedAndEachLaunchDrawsAFreshOne()
+    {
+        static int firstTrack(int pSeed)
+        {
+            AudioUtils.resetInstance();
+            using var host = new Tumblewick.Headless.HeadlessHost(null, pSeed);
+            using var audio = EffectRecorder.AttachWithSources(host.World);
+            AudioUtils.getInstance().playMusic(MusicPhase.Game);
+            return audio.Keys[^1][^1] - '0';
+        }
+        try
+        {
+            Assert.Equal(firstTrack(7), firstTrack(7));
+            Assert.True(Enumerable.Range(1, 12).Select(firstTrack).Distinct().Count() > 1, "every seed starts on the same track");
+            using var one = new Tumblewick.Engine.World();
+            using var two = new Tumblewick.Engine.World();
+            Assert.NotEqual(one.CosmeticSeed, two.CosmeticSeed);
+        }
+        finally
+        {
+            AudioUtils.resetInstance();
+        }
+    }
 }
