@@ -18,7 +18,8 @@ namespace Tumblewick.Game.Tests.Frontend;
 /// <summary>
 /// Every effect of the audio list, made by the game action that should make it and caught where the audio back
 /// end receives it. Level objects act in small built levels, on the heroes' own commands; the hero's jump, death
-/// and replay, the star and the pass in the game's own levels played from input scripts.
+/// and replay, the star and the pass in the game's own levels played from input scripts; the menus' own sounds on
+/// the title screen, from the keys.
 /// </summary>
 public sealed class EffectSoundTests
 {
