@@ -96,11 +96,18 @@ public sealed class AssetBundle
         catch (Exception e)
         {
             pFailure = e.Message;
-            if (e is InvalidDataException or JsonParseException || e.InnerException is JsonParseException) Owner.ReportDamaged($"{Name}/{pAssetName}");
+            if (IsDamage(e)) Owner.ReportDamaged($"{Name}/{pAssetName}");
             EngineLog.Error($"Asset '{pAssetName}' of bundle '{Name}' failed to load as {pType.Name}: {e.Message}");
             return null;
         }
     }
+
+    /// <summary>
+    /// A failure of the file's own bytes (an image that does not decode, text that is not JSON), as opposed to a
+    /// whole document that needed another file which failed.
+    /// </summary>
+    private static bool IsDamage(Exception pError) =>
+        pError is InvalidDataException or JsonParseException || pError.InnerException is JsonParseException or System.Text.Json.JsonException;
 
     /// <summary>
     /// The full path of an asset, or null when the name would leave the bundle: empty, rooted, with ".." or

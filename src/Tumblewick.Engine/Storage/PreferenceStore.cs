@@ -32,6 +32,13 @@ public sealed class PreferenceStore
         FilePath = Path.GetFullPath(pFilePath);
         AutoSave = true;
         LoadFile();
+        // With the dropped entries safe in their copy, the file is written clean at once, so the next start reads
+        // it without a word (and keeps no second copy).
+        if (DroppedEntriesPath != null)
+        {
+            m_Dirty = true;
+            Save();
+        }
     }
 
     /// <summary>The store of this user, in the per-user data folder.</summary>

@@ -204,9 +204,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(text, File.ReadAllText(store.DroppedEntriesPath!));
         Assert.Contains(log.At(LogLevel.Warning), m => m.Contains(pBadEntry) && m.Contains(store.DroppedEntriesPath!));
 
-        // The next save writes the good entries only, and that file reads without a word.
-        store.SetInt("Runs", 4);
+        // The file is written again with the good entries only, and reads without a word.
         var reopened = PreferenceStore.OpenFile(StorePath);
+        Assert.Equal(3, reopened.GetInt("Runs"));
         Assert.Null(reopened.DroppedEntriesPath);
         Assert.Equal(store.GetString("LocalSettingKey"), reopened.GetString("LocalSettingKey"));
     }

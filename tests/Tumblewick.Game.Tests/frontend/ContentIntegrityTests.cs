@@ -56,6 +56,8 @@ public sealed class ContentIntegrityTests
             {
                 case Named.Screen:
                     Assert.Contains(name, FailureText(session));
+                    // A file the bundles read themselves heads the screen, before the chain of what needed it.
+                    if (!pFile.StartsWith("scenes/", StringComparison.Ordinal)) Assert.Contains(pFile, session.World.Assets.DamagedFiles);
                     Assert.Equal(StartupFailureScreen.FailureExitCode, session.World.ExitCode);
                     break;
                 case Named.Tip:
