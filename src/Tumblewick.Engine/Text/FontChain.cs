@@ -67,8 +67,7 @@ internal sealed class FontChain : IDisposable
             if (TrueTypeCollection.IsCollection(bytes)) bytes = TrueTypeCollection.ExtractFace(bytes, 0, pPath);
             var problem = TrueTypeCheck.FindProblem(bytes);
             if (problem != null) return problem;
-            pSystem.AddFont(bytes);
-            return null;
+            return AddChecked(pSystem, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
         {
@@ -77,6 +76,20 @@ internal sealed class FontChain : IDisposable
     }
 
     private const long MaxFontBytes = 64L << 20;
+
+    // FontStashSharp reports a font its rasteriser will not take with a bare Exception.
+    private static string? AddChecked(FontSystem pSystem, byte[] pFont)
+    {
+        try
+        {
+            pSystem.AddFont(pFont);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return $"the font library refused it ({e.Message})";
+        }
+    }
 
     /// <summary>
     /// The game's fonts from the content folder. Each is optional while another is left (both hold every
