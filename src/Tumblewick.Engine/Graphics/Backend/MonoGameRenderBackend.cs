@@ -191,8 +191,11 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     {
         try
         {
+            // Pixels decoded from a PNG are let go after this, so they are premultiplied where they lie; pixels made
+            // in code stay with their texture and are copied.
+            var decoded = pTexture.EncodedImage != null;
             var pixels = pTexture.Pixels ?? PngDecoder.Decode(pTexture.EncodedImage!, pTexture.Name, out _, out _);
-            var premultiplied = new byte[pixels.Length];
+            var premultiplied = decoded ? pixels : new byte[pixels.Length];
             for (var i = 0; i < pixels.Length; i += 4)
             {
                 var a = pixels[i + 3];
