@@ -164,7 +164,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temporary);
+            PreferenceFileAside.TryDelete(temporary);
             lock (m_Lock) m_LastSaveFailed = true;
             EngineLog.Warning($"Could not save preferences to '{FilePath}' ({e.Message}); the previous file is kept and the save is tried again at the next change.");
             return false;
@@ -224,101 +224,15 @@ public sealed class PreferenceStore
 
     private void LoadFile()
     {
-        RemoveAbandonedTemporaryFiles();
-        if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && !IsLink(FilePath!)) return;
+        PreferenceFileAside.RemoveAbandonedTemporaryFiles(FilePath!);
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && !PreferenceFileAside.IsLink(FilePath!)) return;
         var read = PreferenceFileReader.Read(FilePath!);
         if (read.Refused != null)
         {
-            MoveAside(read.Refused);
+            MovedAsidePath = PreferenceFileAside.MoveAside(FilePath!, read.Refused);
             return;
         }
         foreach (var (key, entry) in read.Entries) m_Values[key] = entry;
-        if (read.Dropped.Count > 0) KeepCopyAside(read.Dropped);
-    }
-
-    private static bool IsLink(string pPath) => new FileInfo(pPath).LinkTarget != null;
-
-    /// <summary>
-    /// A temporary file left behind is a save that never finished (the real file is still the good one), unless
-    /// the process it is named for is still running and saving.
-    /// </summary>
-    private void RemoveAbandonedTemporaryFiles()
-    {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        if (!Directory.Exists(folder)) return;
-        var prefix = Path.GetFileName(FilePath) + ".";
-        foreach (var path in Directory.EnumerateFiles(folder, prefix + "*tmp"))
-        {
-            var middle = Path.GetFileName(path)[prefix.Length..^"tmp".Length].TrimEnd('.');
-            var dash = middle.IndexOf('-');
-            if (int.TryParse(dash < 0 ? middle : middle[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var owner) &&
-                owner != Environment.ProcessId && IsRunning(owner)) continue;
-            TryDelete(path);
-        }
-    }
-
-    private static bool IsRunning(int pProcessId)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pProcessId);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>The good entries are in; the file as it was is copied aside so the dropped ones can still be recovered.</summary>
-    private void KeepCopyAside(List<string> pDropped)
-    {
-        var target = FreeName("dropped");
-        try
-        {
-            File.Copy(FilePath!, target);
-            DroppedEntriesPath = target;
-            EngineLog.Warning($"Preferences in '{FilePath}': dropped {string.Join("; ", pDropped)}. Every other entry is kept; the file as it was is copied to '{target}'.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"Preferences in '{FilePath}': dropped {string.Join("; ", pDropped)}. Every other entry is kept; no copy could be kept ({e.Message}).");
-        }
-    }
-
-    private string FreeName(string pWhy)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.{pWhy}-{stamp}";
-        for (var n = 2; File.Exists(target) || IsLink(target); n++) target = $"{FilePath}.{pWhy}-{stamp}-{n}";
-        return target;
-    }
-
-    private void MoveAside(string pReason)
-    {
-        var target = FreeName("unreadable");
-        try
-        {
-            if (Directory.Exists(FilePath) && !IsLink(FilePath!)) Directory.Move(FilePath!, target);
-            else File.Move(FilePath!, target);
-            MovedAsidePath = target;
-            EngineLog.Warning($"Preferences in '{FilePath}' could not be read ({pReason}); moved to '{target}', starting with empty preferences.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"Preferences in '{FilePath}' could not be read ({pReason}) nor moved aside ({e.Message}); starting with empty preferences.");
-        }
-    }
-
-    private static void TryDelete(string pPath)
-    {
-        try
-        {
-            if (File.Exists(pPath)) File.Delete(pPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Debug($"Could not remove '{pPath}': {e.Message}");
-        }
+        if (read.Dropped.Count > 0) DroppedEntriesPath = PreferenceFileAside.CopyAside(FilePath!, read.Dropped);
     }
 }
