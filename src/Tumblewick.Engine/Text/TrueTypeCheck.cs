@@ -7,7 +7,7 @@ namespace Tumblewick.Engine.Text;
 /// the file's offsets through raw pointers with no bounds checks, so a damaged font there is an access violation
 /// that ends the process and cannot be caught. Written by hand because no library offers a check that stops
 /// short of reading the font the same unchecked way: every table stb reads is checked to lie inside the file and
-/// to match its checksum, and the header, metrics, character map and every glyph outline are walked with
+/// to match its checksum, and the header, metrics, character map, kerning and every glyph outline are walked with
 /// bounds-checked reads, so everything the texts can ask for is known to be in range.
 /// </summary>
 internal static class TrueTypeCheck
@@ -66,17 +66,9 @@ internal static class TrueTypeCheck
 
         var cmapProblem = TrueTypeCharacterMap.FindProblem(Table(pData, tables["cmap"], 4), glyphCount);
         if (cmapProblem != null) return cmapProblem;
-        if (tables.TryGetValue("kern", out var kern) && KernProblem(Table(pData, kern, 0)) is { } kernProblem) return kernProblem;
+        if (tables.TryGetValue("kern", out var kern) && TrueTypeKerning.KernProblem(Table(pData, kern, 0)) is { } kernProblem) return kernProblem;
+        if (tables.TryGetValue("GPOS", out var gpos) && TrueTypeKerning.GposProblem(Table(pData, gpos, 0)) is { } gposProblem) return gposProblem;
         return cff ? null : GlyphsProblem(pData, Table(pData, tables["loca"], 0), Table(pData, tables["glyf"], 0), glyphCount, longOffsets == 1);
-    }
-
-    /// <summary>The old kerning table as stb reads it: one horizontal subtable of pairs.</summary>
-    private static string? KernProblem(ReadOnlySpan<byte> pKern)
-    {
-        if (pKern.Length < 4 || U16(pKern, 2) < 1) return null;
-        if (pKern.Length < 18) return "the 'kern' table is cut short";
-        if (U16(pKern, 8) == 1 && 18 + 6 * U16(pKern, 10) > pKern.Length) return "the 'kern' table lists more pairs than it holds";
-        return null;
     }
 
     private static string? GlyphsProblem(byte[] pData, ReadOnlySpan<byte> pLoca, ReadOnlySpan<byte> pGlyf, int pGlyphCount, bool pLongOffsets)

@@ -43,6 +43,7 @@ public sealed class TrueTypeCheckTests
         { "wrong character map search fields, checksum fixed", "search fields" },
         { "glyph offsets past the outlines, checksum fixed", "outside the 'glyf' table" },
         { "a composite glyph made of itself, checksum fixed", "built from itself" },
+        { "kerning lookups pointing past their table, checksum fixed", "'GPOS' table points outside itself" },
     };
 
     [Theory]
@@ -60,6 +61,9 @@ public sealed class TrueTypeCheckTests
             case "a table moved past the end": BinaryPrimitives.WriteInt32BigEndian(font.AsSpan(12 + 8), font.Length); break;
             case "wrong character map search fields, checksum fixed":
                 Damage(font, "cmap", cmap => BinaryPrimitives.WriteUInt16BigEndian(cmap[(BinaryPrimitives.ReadInt32BigEndian(cmap[8..]) + 8)..], 0x7FFE));
+                break;
+            case "kerning lookups pointing past their table, checksum fixed":
+                Damage(font, "GPOS", gpos => BinaryPrimitives.WriteUInt16BigEndian(gpos[8..], 0xFFF0));
                 break;
             case "glyph offsets past the outlines, checksum fixed":
                 Damage(font, "loca", loca => BinaryPrimitives.WriteUInt16BigEndian(loca[4..], 0xFFFF));
