@@ -1,0 +1,172 @@
+using Tumblewick.Runner;
+
+namespace Tumblewick.Retime;
+
+/// <summary>
+/// Moves a solution script from one set of hero speeds to another while keeping its route. The script is played at
+/// the old speeds, which gives the hero's state at every input change. Then, change by change, the script so far
+/// is played at the new speeds with the keys of the moment held, and the change goes to the frame at which the hero
+/// is back in that state: the same spot with the same footing (walk until the same coordinate, fall until landed).
+/// Where the hero stood still before a change, it waited: for nothing (a still world), and the wait is kept as
+/// long as it was; or for the world (a platform, a monster, a hazard's count-down), and the change goes to the
+/// frame at which the world looks as it did. A re-timed script that does not pass gets a small search around the
+/// mapped frames.
+/// </summary>
+public sealed class Retimer
+{
+    // Closer than this the hero is at the old spot; a frame's walk at the speeds in use is under 0.1.
+    private const float ArrivalTolerance = 0.25f;
+    private const float StillPerFrame = 0.002f;
+    private const float PhaseTolerance = 0.05f;
+    private const int SearchReach = 12;
+    private const int SearchBudget = 400;
+
+    private readonly SolutionScript m_Script;
+    private readonly HeroSpeeds m_Old;
+    private readonly HeroSpeeds m_New;
+    private readonly string m_ContentRoot;
+    private readonly TextWriter m_Log;
+
+    public Retimer(SolutionScript pScript, HeroSpeeds pOld, HeroSpeeds pNew, string pContentRoot, TextWriter pLog)
+    {
+        m_Script = pScript;
+        m_Old = pOld;
+        m_New = pNew;
+        m_ContentRoot = pContentRoot;
+        m_Log = pLog;
+    }
+
+    /// <summary>The re-timed script, or null when neither the mapping nor the search found one that passes.</summary>
+    public ScriptText? retime(ScriptText pText)
+    {
+        var changes = pText.Changes();
+        var old = play(pText.ToScript(m_Script.Name), m_Old, changes[^1] + 600, true);
+        if (!old.Passed(m_Script.NeedsStar))
+            m_Log.WriteLine($"{m_Script.Name}: does not pass at the old speeds ({old.Result} at {old.EndFrame}); mapping its route anyway");
+
+        var map = new Dictionary<int, int>();
+        for (var k = 0; k < changes.Count; k++) map[changes[k]] = mapChange(pText, changes, k, map, old);
+
+        var timed = pText.Remapped(map);
+        if (passes(timed)) return timed;
+        m_Log.WriteLine($"{m_Script.Name}: the mapped script does not pass; searching around it");
+        return search(pText, changes, map);
+    }
+
+    /// <summary>Whether the script passes its level at the new speeds (with its star, for a star script).</summary>
+    public bool passes(ScriptText pText)
+    {
+        var script = pText.ToScript(m_Script.Name);
+        return play(script, m_New, script.LastFrame + 600, false).Passed(m_Script.NeedsStar);
+    }
+
+    private int mapChange(ScriptText pText, IReadOnlyList<int> pChanges, int k, Dictionary<int, int> pMap, Playthrough pOld)
+    {
+        var frame = pChanges[k];
+        if (frame <= 1) return frame;
+        var prevOld = k > 0 ? pChanges[k - 1] : 1;
+        var prevNew = k > 0 ? pMap[prevOld] : 1;
+        var last = Math.Min(frame - 1, pOld.Hero.Count - 1);
+        var target = pOld.Hero[last];
+
+        var still = 0;
+        for (var i = last; i >= prevOld && i >= 1; i--)
+        {
+            if (pOld.Hero[i].DistanceTo(pOld.Hero[i - 1]) >= StillPerFrame || !pOld.Hero[i].SameFooting(pOld.Hero[i - 1])) break;
+            still++;
+        }
+
+        var limit = prevNew + (frame - prevOld) * 2 + 180;
+        var run = play(pText.Prefix(frame, pMap), m_New, limit, true);
+        var from = Math.Max(0, prevNew - 1);
+        var arrival = findArrival(run, from, target);
+        int mapped;
+        if (still == 0) mapped = arrival + 1;
+        else
+        {
+            var waitStart = last - still;
+            var worldMoved = Playthrough.PhaseDistance(pOld.Phase[waitStart], pOld.Phase[last]) > PhaseTolerance;
+            mapped = worldMoved ? findPhase(run, arrival, pOld.Phase[last]) + 1 : arrival + 1 + still;
+        }
+        return Math.Max(mapped, prevNew + Math.Min(frame - prevOld, 2));
+    }
+
+    // The first frame at which the hero is back at the spot with the same footing and comes no closer; failing
+    // that the closest frame with the same footing, failing that the closest frame.
+    private static int findArrival(Playthrough pRun, int pFrom, HeroState pTarget)
+    {
+        var hero = pRun.Hero;
+        int bestFooting = -1, bestAny = pFrom;
+        for (var j = pFrom; j < hero.Count; j++)
+        {
+            var d = hero[j].DistanceTo(pTarget);
+            if (hero[j].SameFooting(pTarget))
+            {
+                var next = j + 1 < hero.Count ? hero[j + 1].DistanceTo(pTarget) : float.MaxValue;
+                if (d <= ArrivalTolerance && (j + 1 >= hero.Count || d <= next || !hero[j + 1].SameFooting(pTarget))) return j;
+                if (bestFooting < 0 || d < hero[bestFooting].DistanceTo(pTarget)) bestFooting = j;
+            }
+            if (d < hero[bestAny].DistanceTo(pTarget)) bestAny = j;
+        }
+        return bestFooting >= 0 ? bestFooting : bestAny;
+    }
+
+    private static int findPhase(Playthrough pRun, int pFrom, float[] pTarget)
+    {
+        var best = pFrom;
+        var bestDistance = float.MaxValue;
+        for (var j = pFrom; j < pRun.Phase.Count; j++)
+        {
+            var d = Playthrough.PhaseDistance(pRun.Phase[j], pTarget);
+            if (d <= PhaseTolerance) return j;
+            if (d < bestDistance)
+            {
+                best = j;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    // Moves one change, or one change and everything after it, a few frames either way, nearest first.
+    private ScriptText? search(ScriptText pText, IReadOnlyList<int> pChanges, Dictionary<int, int> pMap)
+    {
+        var tries = 0;
+        for (var k = pChanges.Count - 1; k >= 0; k--)
+        {
+            if (pChanges[k] <= 1) continue;
+            for (var reach = 1; reach <= SearchReach; reach++)
+            {
+                foreach (var delta in new[] { reach, -reach })
+                {
+                    foreach (var suffix in new[] { true, false })
+                    {
+                        var moved = shifted(pChanges, pMap, k, delta, suffix);
+                        if (moved == null) continue;
+                        if (++tries > SearchBudget) return null;
+                        var text = pText.Remapped(moved);
+                        if (passes(text))
+                        {
+                            m_Log.WriteLine($"{m_Script.Name}: passes with change {k + 1} (old frame {pChanges[k]}) moved {delta:+0;-0}{(suffix ? " and all after it" : "")}");
+                            return text;
+                        }
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    private static Dictionary<int, int>? shifted(IReadOnlyList<int> pChanges, Dictionary<int, int> pMap, int k, int pDelta, bool pSuffix)
+    {
+        var moved = new Dictionary<int, int>(pMap);
+        for (var i = k; i < (pSuffix ? pChanges.Count : k + 1); i++) moved[pChanges[i]] = pMap[pChanges[i]] + pDelta;
+        for (var i = 1; i < pChanges.Count; i++)
+            if (moved[pChanges[i]] <= moved[pChanges[i - 1]]) return null;
+        return moved[pChanges[0]] >= 1 ? moved : null;
+    }
+
+    /// <summary>Plays a script at the given speeds from this retimer's level and content.</summary>
+    internal Playthrough play(LevelScript pScript, HeroSpeeds pSpeeds, int pMaxFrames, bool pRecordPhase) =>
+        Playthrough.play(m_Script.Level, pScript, pSpeeds, pMaxFrames, m_ContentRoot, pRecordPhase);
+}
