@@ -19,7 +19,7 @@ public sealed class Retimer
     private const float StillPerFrame = 0.002f;
     private const float PhaseTolerance = 0.05f;
     private const int SearchReach = 12;
-    private const int SearchBudget = 400;
+    private const int SearchBudget = 250;
 
     private readonly SolutionScript m_Script;
     private readonly HeroSpeeds m_Old;
@@ -44,13 +44,20 @@ public sealed class Retimer
         if (!old.Passed(m_Script.NeedsStar))
             m_Log.WriteLine($"{m_Script.Name}: does not pass at the old speeds ({old.Result} at {old.EndFrame}); mapping its route anyway");
 
-        var map = new Dictionary<int, int>();
-        for (var k = 0; k < changes.Count; k++) map[changes[k]] = mapChange(pText, changes, k, map, old);
-
-        var timed = pText.Remapped(map);
-        if (passes(timed)) return timed;
-        m_Log.WriteLine($"{m_Script.Name}: the mapped script does not pass; searching around it");
-        return search(pText, changes, map);
+        // A wait for the world first goes to the frame at which the world looks as it did, which may be a cycle
+        // earlier; failing that, to the frame the old script waited until, as the world keeps its own clock.
+        foreach (var waitUntilOldFrame in new[] { false, true })
+        {
+            var map = new Dictionary<int, int>();
+            for (var k = 0; k < changes.Count; k++) map[changes[k]] = mapChange(pText, changes, k, map, old, waitUntilOldFrame);
+            var timed = pText.Remapped(map);
+            if (passes(timed)) return timed;
+            m_Log.WriteLine($"{m_Script.Name}: the mapped script does not pass; searching around it");
+            var found = search(pText, changes, map, searchOrder(timed, changes, map, old));
+            if (found != null) return found;
+            m_Log.Write($"{m_Script.Name}: the mapped script was\n{timed}");
+        }
+        return null;
     }
 
     /// <summary>Whether the script passes its level at the new speeds (with its star, for a star script).</summary>
@@ -60,7 +67,7 @@ public sealed class Retimer
         return play(script, m_New, script.LastFrame + 600, false).Passed(m_Script.NeedsStar);
     }
 
-    private int mapChange(ScriptText pText, IReadOnlyList<int> pChanges, int k, Dictionary<int, int> pMap, Playthrough pOld)
+    private int mapChange(ScriptText pText, IReadOnlyList<int> pChanges, int k, Dictionary<int, int> pMap, Playthrough pOld, bool pWaitUntilOldFrame)
     {
         var frame = pChanges[k];
         if (frame <= 1) return frame;
@@ -86,7 +93,8 @@ public sealed class Retimer
         {
             var waitStart = last - still;
             var worldMoved = Playthrough.PhaseDistance(pOld.Phase[waitStart], pOld.Phase[last]) > PhaseTolerance;
-            mapped = worldMoved ? findPhase(run, arrival, pOld.Phase[last]) + 1 : arrival + 1 + still;
+            if (!worldMoved) mapped = arrival + 1 + still;
+            else mapped = pWaitUntilOldFrame ? Math.Max(arrival + 1, frame) : findPhase(run, arrival, pOld.Phase[last]) + 1;
         }
         return Math.Max(mapped, prevNew + Math.Min(frame - prevOld, 2));
     }
@@ -129,10 +137,10 @@ public sealed class Retimer
     }
 
     // Moves one change, or one change and everything after it, a few frames either way, nearest first.
-    private ScriptText? search(ScriptText pText, IReadOnlyList<int> pChanges, Dictionary<int, int> pMap)
+    private ScriptText? search(ScriptText pText, IReadOnlyList<int> pChanges, Dictionary<int, int> pMap, IEnumerable<int> pOrder)
     {
         var tries = 0;
-        for (var k = pChanges.Count - 1; k >= 0; k--)
+        foreach (var k in pOrder)
         {
             if (pChanges[k] <= 1) continue;
             for (var reach = 1; reach <= SearchReach; reach++)
@@ -155,6 +163,27 @@ public sealed class Retimer
             }
         }
         return null;
+    }
+
+    // The search starts at the first change before which the hero is not where it was in the old play, and works
+    // back from there: the fault is usually just before the spot where the route comes apart.
+    private IEnumerable<int> searchOrder(ScriptText pTimed, IReadOnlyList<int> pChanges, Dictionary<int, int> pMap, Playthrough pOld)
+    {
+        var script = pTimed.ToScript(m_Script.Name);
+        var hero = play(script, m_New, script.LastFrame + 600, false).Hero;
+        var apart = pChanges.Count - 1;
+        for (var k = 0; k < pChanges.Count; k++)
+        {
+            var at = pMap[pChanges[k]] - 1;
+            var was = pOld.Hero[Math.Min(pChanges[k] - 1, pOld.Hero.Count - 1)];
+            if (at >= hero.Count || !hero[at].SameFooting(was) || hero[at].DistanceTo(was) > ArrivalTolerance)
+            {
+                apart = k;
+                break;
+            }
+        }
+        for (var k = apart; k >= 0; k--) yield return k;
+        for (var k = apart + 1; k < pChanges.Count; k++) yield return k;
     }
 
     private static Dictionary<int, int>? shifted(IReadOnlyList<int> pChanges, Dictionary<int, int> pMap, int k, int pDelta, bool pSuffix)
