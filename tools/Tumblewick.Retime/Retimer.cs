@@ -36,6 +36,9 @@ public sealed class Retimer
         m_Log = pLog;
     }
 
+    /// <summary>The speeds the re-timed scripts are played at.</summary>
+    public HeroSpeeds Speeds => m_New;
+
     /// <summary>The re-timed script, or null when neither the mapping nor the search found one that passes.</summary>
     public ScriptText? retime(ScriptText pText)
     {

@@ -1,13 +1,18 @@
 namespace Tumblewick.Retime;
 
 /// <summary>
-/// How exact a script's timing must be: for each input change, how many frames earlier or later the player may
-/// make it (doing everything after it that much later too) and still pass. A level's window is its tightest change.
+/// How exact a script's timing must be against the world's clock: for each input that ends a wait (the hero stood
+/// still before it), how many frames earlier or later the player may make it, doing everything after it that much
+/// earlier or later too, and still pass. A level's window is its tightest such input. Inputs that follow the hero's
+/// own motion (stop at the edge, jump at the wall) are exact in position, not in time, and are left out.
 /// </summary>
 public static class TimingWindow
 {
     /// <summary>Frames either way a change is tried; a wider slack is reported as this.</summary>
-    public const int Reach = 30;
+    public const int Reach = 90;
+
+    // Standing this long before an input makes it a wait for the world rather than a step of the route.
+    private const int WaitFrames = 10;
 
     public readonly record struct ChangeWindow(int Frame, int Early, int Late)
     {
@@ -18,10 +23,14 @@ public static class TimingWindow
     {
         var changes = pText.Changes();
         var identity = changes.ToDictionary(c => c, c => c);
+        var script = pText.ToScript("window");
+        var hero = pRetimer.play(script, pRetimer.Speeds, script.LastFrame + 600, false).Hero;
         var windows = new List<ChangeWindow>();
         for (var k = 0; k < changes.Count; k++)
         {
-            if (changes[k] <= 1) continue;
+            if (changes[k] <= WaitFrames || changes[k] > hero.Count) continue;
+            var waited = Enumerable.Range(changes[k] - WaitFrames, WaitFrames).All(i => hero[i].DistanceTo(hero[i - 1]) < 0.002f && hero[i].Standing);
+            if (!waited) continue;
             var early = slack(pRetimer, pText, changes, identity, k, -1);
             var late = slack(pRetimer, pText, changes, identity, k, +1);
             windows.Add(new ChangeWindow(changes[k], early, late));
