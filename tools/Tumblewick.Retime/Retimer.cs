@@ -76,6 +76,8 @@ public sealed class Retimer
         if (frame <= 1) return frame;
         var prevOld = k > 0 ? pChanges[k - 1] : 1;
         var prevNew = k > 0 ? pMap[prevOld] : 1;
+        // After the level was passed nothing the hero does counts: keep the old distance to the change before.
+        if (frame > pOld.EndFrame) return prevNew + (frame - prevOld);
         var last = Math.Min(frame - 1, pOld.Hero.Count - 1);
         var target = pOld.Hero[last];
 
