@@ -21,11 +21,12 @@ public static class RetimeCommand
         var to = new Option<string?>("--to") { Description = "the speeds to move them to (default: the hero's record in the unit table)" };
         var speeds = new Option<string?>("--speeds") { Description = "the hero's speeds to play at (default: the unit table's)" };
         var dryRun = new Option<bool>("--dry-run") { Description = "print the re-timed scripts instead of writing them" };
+        var everyInput = new Option<bool>("--every-input") { Description = "window: measure every input, not only those that end a wait" };
         var jobs = new Option<int>("--jobs") { Description = "scripts played at once, each in a process of its own", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount / 2) };
 
         var retime = new Command("retime", "Moves solution scripts to new hero speeds, keeping their routes.") { scripts, from, to, dryRun, jobs };
         var check = new Command("check", "Replays solution scripts and says which pass.") { scripts, speeds, jobs };
-        var window = new Command("window", "Measures for each script how many frames early or late each input may come.") { scripts, speeds, jobs };
+        var window = new Command("window", "Measures for each script how many frames early or late each input may come.") { scripts, speeds, everyInput, jobs };
         var root = new RootCommand("Re-times Tumblewick's solution scripts for new hero speeds.") { retime, check, window };
 
         var parse = root.Parse(pArgs);
@@ -90,7 +91,7 @@ public static class RetimeCommand
             }
             else
             {
-                var windows = TimingWindow.measure(retimer, text);
+                var windows = TimingWindow.measure(retimer, text, parse.GetValue(everyInput));
                 if (windows.Count == 0)
                 {
                     pOut.WriteLine($"{script.Name}: no timed input");

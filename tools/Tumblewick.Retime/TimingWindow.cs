@@ -19,7 +19,7 @@ public static class TimingWindow
         public int Width => Early + Late + 1;
     }
 
-    public static IReadOnlyList<ChangeWindow> measure(Retimer pRetimer, ScriptText pText)
+    public static IReadOnlyList<ChangeWindow> measure(Retimer pRetimer, ScriptText pText, bool pEveryInput = false)
     {
         var changes = pText.Changes();
         var identity = changes.ToDictionary(c => c, c => c);
@@ -28,9 +28,10 @@ public static class TimingWindow
         var windows = new List<ChangeWindow>();
         for (var k = 0; k < changes.Count; k++)
         {
-            if (changes[k] <= WaitFrames || changes[k] > hero.Count) continue;
-            var waited = Enumerable.Range(changes[k] - WaitFrames, WaitFrames).All(i => hero[i].DistanceTo(hero[i - 1]) < 0.002f && hero[i].Standing);
-            if (!waited) continue;
+            if (changes[k] <= 1 || changes[k] > hero.Count) continue;
+            if (changes[k] <= WaitFrames && !pEveryInput) continue;
+            var waited = changes[k] > WaitFrames && Enumerable.Range(changes[k] - WaitFrames, WaitFrames).All(i => hero[i].DistanceTo(hero[i - 1]) < 0.002f && hero[i].Standing);
+            if (!waited && !pEveryInput) continue;
             var early = slack(pRetimer, pText, changes, identity, k, -1);
             var late = slack(pRetimer, pText, changes, identity, k, +1);
             windows.Add(new ChangeWindow(changes[k], early, late));
