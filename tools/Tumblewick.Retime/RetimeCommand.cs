@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
+using Tumblewick.Engine.Logging;
+using Tumblewick.Runner;
 
 namespace Tumblewick.Retime;
 
@@ -38,6 +40,8 @@ public static class RetimeCommand
             return ExitBadInput;
         }
 
+        // Hundreds of plays would repeat the same content warnings; errors still show.
+        EngineLog.MinimumLevel = LogLevel.Error;
         var repository = RepositoryRoot();
         var contentRoot = Path.Combine(repository, "StreamingAssets");
         var table = HeroSpeeds.FromTable(Path.Combine(contentRoot, "config", "UnitInformation.txt"));
@@ -66,9 +70,23 @@ public static class RetimeCommand
         if (chosen.Count > 1 && parse.GetValue(jobs) > 1) return fanOut(pArgs, chosen, parse.GetValue(jobs), pOut, pError);
 
         var failed = 0;
+        var bad = false;
         foreach (var script in chosen)
         {
-            var text = new ScriptText(File.ReadAllText(script.Path));
+            ScriptText text;
+            try
+            {
+                var raw = File.ReadAllText(script.Path);
+                // The runner's reader says what is wrong with a bad line, with its file and number.
+                LevelScript.Parse(raw, script.Path);
+                text = new ScriptText(raw);
+            }
+            catch (Exception e) when (e is FormatException or IOException)
+            {
+                pError.WriteLine(e.Message);
+                bad = true;
+                continue;
+            }
             var retimer = new Retimer(script, oldSpeeds, newSpeeds, contentRoot, pOut);
             if (command == retime)
             {
@@ -102,7 +120,7 @@ public static class RetimeCommand
                     + string.Join(" ", windows.Select(w => $"{w.Frame}:-{w.Early}/+{w.Late}")));
             }
         }
-        return failed == 0 ? ExitPassed : ExitNotPassed;
+        return bad ? ExitBadInput : failed == 0 ? ExitPassed : ExitNotPassed;
     }
 
     /// <summary>The checkout this tool belongs to: the nearest folder above the working one that holds Tumblewick.sln.</summary>

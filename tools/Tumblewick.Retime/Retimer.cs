@@ -9,8 +9,8 @@ namespace Tumblewick.Retime;
 /// is back in that state: the same spot with the same footing (walk until the same coordinate, fall until landed).
 /// Where the hero stood still before a change, it waited: for nothing (a still world), and the wait is kept as
 /// long as it was; or for the world (a platform, a monster, a hazard's count-down), and the change goes to the
-/// frame at which the world looks as it did. A re-timed script that does not pass gets a small search around the
-/// mapped frames.
+/// frame at which the world looks as it did, or else to the old frame itself. A re-timed script that does not pass
+/// gets a small search around the mapped frames.
 /// </summary>
 public sealed class Retimer
 {
