@@ -20,6 +20,8 @@ public sealed class Retimer
     private const float PhaseTolerance = 0.05f;
     private const int SearchReach = 12;
     private const int SearchBudget = 250;
+    private const int RemapChanges = 4;
+    private const int RemapReach = 3;
 
     private readonly SolutionScript m_Script;
     private readonly HeroSpeeds m_Old;
@@ -56,7 +58,8 @@ public sealed class Retimer
             var timed = pText.Remapped(map);
             if (passes(timed)) return timed;
             m_Log.WriteLine($"{m_Script.Name}: the mapped script does not pass; searching around it");
-            var found = search(pText, changes, map, searchOrder(timed, changes, map, old));
+            var order = searchOrder(timed, changes, map, old).ToList();
+            var found = search(pText, changes, map, order) ?? remapSearch(pText, changes, map, order, old, waitUntilOldFrame);
             if (found != null) return found;
             m_Log.Write($"{m_Script.Name}: the mapped script was\n{timed}");
         }
@@ -163,6 +166,35 @@ public sealed class Retimer
                             m_Log.WriteLine($"{m_Script.Name}: passes with change {k + 1} (old frame {pChanges[k]}) moved {delta:+0;-0}{(suffix ? " and all after it" : "")}");
                             return text;
                         }
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    // Moving a change a frame or so can put the hero somewhere the later changes, mapped from the first try, no
+    // longer fit (the first try may even have died there): so each candidate maps everything after it afresh.
+    // Dearer than the plain search, so only a few frames around the changes where the route comes apart.
+    private ScriptText? remapSearch(ScriptText pText, IReadOnlyList<int> pChanges, Dictionary<int, int> pMap, IReadOnlyList<int> pOrder, Playthrough pOld, bool pWaitUntilOldFrame)
+    {
+        foreach (var k in pOrder.Take(RemapChanges))
+        {
+            if (pChanges[k] <= 1) continue;
+            for (var reach = 1; reach <= RemapReach; reach++)
+            {
+                foreach (var delta in new[] { -reach, reach })
+                {
+                    var moved = new Dictionary<int, int>();
+                    for (var i = 0; i < k; i++) moved[pChanges[i]] = pMap[pChanges[i]];
+                    moved[pChanges[k]] = pMap[pChanges[k]] + delta;
+                    if (moved[pChanges[k]] < 1 || (k > 0 && moved[pChanges[k]] <= moved[pChanges[k - 1]])) continue;
+                    for (var i = k + 1; i < pChanges.Count; i++) moved[pChanges[i]] = mapChange(pText, pChanges, i, moved, pOld, pWaitUntilOldFrame);
+                    var text = pText.Remapped(moved);
+                    if (passes(text))
+                    {
+                        m_Log.WriteLine($"{m_Script.Name}: passes with change {k + 1} (old frame {pChanges[k]}) moved {delta:+0;-0} and the rest mapped again");
+                        return text;
                     }
                 }
             }
