@@ -10,6 +10,7 @@ internal static class GraphicsAssets
         if (AssetLoaders.IsRegistered(".spriteatlasv2", typeof(SpriteAtlas))) return;
         AssetLoaders.Register<Texture>(".png", c =>
         {
+            TextureDecoder.WaitForFile(c.FullPath);
             var texture = Texture.FromPng(c.ReadAllBytes(), $"{c.Bundle.Name}/{c.AssetName}");
             TextureDecoder.Loaded(texture, c.FullPath);
             return texture;
@@ -22,7 +23,8 @@ internal static class GraphicsAssets
             {
                 var imageName = string.IsNullOrEmpty(folder) ? image : $"{folder}/{image}";
                 return c.Bundle.Load<Texture>(imageName)
-                       ?? throw new AtlasFormatException(source, "meta.image", $"the image '{imageName}' is not in bundle '{c.Bundle.Name}'.");
+                       ?? throw new AtlasFormatException(source, "meta.image",
+                           $"the image '{imageName}' of bundle '{c.Bundle.Name}' could not be loaded: {c.Bundle.FailureOf(imageName, typeof(Texture))}");
             });
         });
     }

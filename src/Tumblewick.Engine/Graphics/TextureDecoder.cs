@@ -35,17 +35,36 @@ internal static class TextureDecoder
         Divisor = pDivisor;
         lock (s_Files)
             foreach (var path in pPaths)
-                s_Files[Path.GetFullPath(path)] = Task.Run(() =>
-                {
-                    var texture = Texture.FromPng(File.ReadAllBytes(path), path);
-                    return Decode(texture, pDivisor);
-                });
+                s_Files[Path.GetFullPath(path)] = Task.Run(() => DecodeFile(path, pDivisor));
+    }
+
+    /// <summary>
+    /// Waits for the decode ahead of this file, if one was begun: once it has decoded, loading the file checks its
+    /// content against it instead of decoding it again on the main thread.
+    /// </summary>
+    public static void WaitForFile(string pPath)
+    {
+        Task<DecodedPixels>? early;
+        lock (s_Files) s_Files.TryGetValue(Path.GetFullPath(pPath), out early);
+        if (early == null) return;
+        try { early.Wait(); }
+        catch (AggregateException) { } // a damaged file is then refused by name as it loads
+    }
+
+    private static DecodedPixels DecodeFile(string pPath, int pDivisor)
+    {
+        var png = File.ReadAllBytes(pPath);
+        var decoded = DecodePng(png, pPath);
+        PngDecoder.Verified(png, decoded.Width, decoded.Height);
+        if (pDivisor == 1) return decoded;
+        using (decoded) return decoded.Halved();
     }
 
     /// <summary>Starts decoding a texture just loaded from <paramref name="pPath"/>, where decoding ahead is on.</summary>
     public static void Loaded(Texture pTexture, string pPath)
     {
-        if (!DecodeAhead || pTexture.EncodedImage == null) return;
+        // Pixels decoded while loading are copied when the texture is taken: nothing to start.
+        if (!DecodeAhead || pTexture.EncodedImage == null || pTexture.Pixels != null) return;
         Task<DecodedPixels>? early;
         lock (s_Files) s_Files.Remove(Path.GetFullPath(pPath), out early);
         var divisor = Divisor;
@@ -98,16 +117,30 @@ internal static class TextureDecoder
         using (full) return full.Halved();
     }
 
-    private static unsafe DecodedPixels Decode(Texture pTexture)
+    private static DecodedPixels Decode(Texture pTexture)
     {
-        if (pTexture.EncodedImage == null)
+        if (pTexture.Pixels is { } pixels)
         {
+            // Made in code, or decoded while loading: copied out, and a PNG's managed copy let go.
             var copy = DecodedPixels.Allocate(pTexture.Width, pTexture.Height);
-            pTexture.Pixels.AsSpan().CopyTo(copy.Span);
+            pixels.AsSpan().CopyTo(copy.Span);
+            pTexture.ReleaseDecodedPixels();
             copy.Premultiply();
             return copy;
         }
-        using var stream = new MemoryStream(pTexture.EncodedImage, false);
+        var decoded = DecodePng(pTexture.EncodedImage!, pTexture.Name);
+        if (decoded.Width != pTexture.Width || decoded.Height != pTexture.Height)
+        {
+            decoded.Dispose();
+            throw new InvalidDataException($"{pTexture.Name}: decodes to {decoded.Width} x {decoded.Height}, its header says {pTexture.Width} x {pTexture.Height}.");
+        }
+        return decoded;
+    }
+
+    /// <summary>A PNG into native memory, premultiplied.</summary>
+    private static unsafe DecodedPixels DecodePng(byte[] pPng, string pName)
+    {
+        using var stream = new MemoryStream(pPng, false);
         int width, height, components;
         byte* pixels;
         try
@@ -116,15 +149,10 @@ internal static class TextureDecoder
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"{pTexture.Name}: the PNG data cannot be decoded ({e.Message}).", e);
+            throw new InvalidDataException($"{pName}: the PNG image is damaged (its image data does not decode).", e);
         }
-        if (pixels == null) throw new InvalidDataException($"{pTexture.Name}: the PNG data cannot be decoded.");
+        if (pixels == null) throw new InvalidDataException($"{pName}: the PNG image is damaged (it decodes to no pixels).");
         var decoded = new DecodedPixels((IntPtr)pixels, width, height);
-        if (width != pTexture.Width || height != pTexture.Height)
-        {
-            decoded.Dispose();
-            throw new InvalidDataException($"{pTexture.Name}: decodes to {width} x {height}, its header says {pTexture.Width} x {pTexture.Height}.");
-        }
         decoded.Premultiply();
         return decoded;
     }

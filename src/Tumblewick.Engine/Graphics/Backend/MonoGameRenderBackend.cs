@@ -38,6 +38,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         m_White.SetData([XnaColor.White]);
         m_Measure = MeasureSegment;
         m_Pages = new TexturePages(this);
+        // A PNG decoded at load (to refuse a damaged one by name) waits with its pixels for the upload, rather than
+        // being decoded twice; the window decodes its atlases ahead instead, so this is the fallback.
+        Texture.KeepDecodedPixels = true;
     }
 
     public FontChain? Fonts { get; }
@@ -229,9 +232,22 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
             if (!existing.Native.IsDisposed && existing.Divisor <= Divisor) return existing.Native;
             existing.Native.Dispose(); // the picture grew: this one is too coarse now
         }
-        using var pixels = TextureDecoder.Take(pTexture, Divisor);
-        var uploaded = Upload(pixels, 0, 0, pixels.Width, pixels.Height);
-        pTexture.BackendHandle = new Uploaded(uploaded, pixels.Divisor);
+        Texture2D uploaded;
+        var divisor = Divisor;
+        try
+        {
+            using var pixels = TextureDecoder.Take(pTexture, divisor);
+            uploaded = Upload(pixels, 0, 0, pixels.Width, pixels.Height);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or InvalidOperationException)
+        {
+            // Images are checked when loaded, so this is something the load could not foresee: the texture draws as
+            // nothing, with one logged error, rather than ending the game at its first frame.
+            Logging.EngineLog.Error($"Texture '{pTexture.Name}' could not be uploaded ({e.Message}); it draws as nothing.");
+            uploaded = new Texture2D(m_Device, 1, 1);
+            uploaded.SetData([XnaColor.Transparent]);
+        }
+        pTexture.BackendHandle = new Uploaded(uploaded, divisor);
         return uploaded;
     }
 
