@@ -29,8 +29,10 @@ internal static class WavReader
             else if (header[..4].SequenceEqual("data"u8))
             {
                 if (format.Bits != 16) throw new InvalidDataException($"{pName}: {(format.Bits == 0 ? "data before fmt" : $"{format.Bits}-bit samples")}; save as 16-bit PCM.");
+                // As Read: a size of -1 is a writer that never knew the length; a real size past the end is a file cut short.
                 var available = pStream.Length - pStream.Position;
-                if (size < 0 || size > available) size = (int)available; // a truncated last chunk: take what is there
+                if (size < 0) size = (int)available;
+                else if (size > available) throw new InvalidDataException($"{pName}: the file is cut short ({available} of the {size} bytes its 'data' chunk holds).");
                 return format with { SampleCount = size / 2 };
             }
             pStream.Seek(size + (size & 1), SeekOrigin.Current); // chunks are padded to even sizes
@@ -48,7 +50,8 @@ internal static class WavReader
         {
             var size = BinaryPrimitives.ReadInt32LittleEndian(span[(position + 4)..]);
             var body = position + 8;
-            if (size < 0 || body + size > span.Length) size = span.Length - body;
+            if (size < 0) size = span.Length - body;
+            else if (body + size > span.Length) throw new InvalidDataException($"{pName}: the file is cut short (has it changed since it was loaded?).");
             if (span.Slice(position, 4).SequenceEqual("fmt "u8) && size >= 16) bits = BinaryPrimitives.ReadUInt16LittleEndian(span[(body + 14)..]);
             else if (span.Slice(position, 4).SequenceEqual("data"u8) && bits == 16) return (body, size & ~1);
             position = body + size + (size & 1);
