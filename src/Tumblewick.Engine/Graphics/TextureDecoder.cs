@@ -19,6 +19,9 @@ internal static class TextureDecoder
     /// <summary>Decodes begun from files before anything loaded them, by full path.</summary>
     private static readonly Dictionary<string, Task<DecodedPixels>> s_Files = new();
 
+    /// <summary>Done when a file's decode ahead has checked the whole image (before it is halved), by full path.</summary>
+    private static readonly Dictionary<string, Task> s_Checked = new();
+
     /// <summary>Set by a host that will upload what it loads; the headless host never decodes at all.</summary>
     public static bool DecodeAhead { get; set; }
 
@@ -35,7 +38,16 @@ internal static class TextureDecoder
         Divisor = pDivisor;
         lock (s_Files)
             foreach (var path in pPaths)
-                s_Files[Path.GetFullPath(path)] = Task.Run(() => DecodeFile(path, pDivisor));
+            {
+                var key = Path.GetFullPath(path);
+                var checkedWhole = new TaskCompletionSource();
+                s_Checked[key] = checkedWhole.Task;
+                s_Files[key] = Task.Run(() =>
+                {
+                    try { return DecodeFile(path, pDivisor, checkedWhole); }
+                    finally { checkedWhole.TrySetResult(); }
+                });
+            }
     }
 
     /// <summary>
@@ -44,18 +56,17 @@ internal static class TextureDecoder
     /// </summary>
     public static void WaitForFile(string pPath)
     {
-        Task<DecodedPixels>? early;
-        lock (s_Files) s_Files.TryGetValue(Path.GetFullPath(pPath), out early);
-        if (early == null) return;
-        try { early.Wait(); }
-        catch (AggregateException) { } // a damaged file is then refused by name as it loads
+        Task? checkedWhole;
+        lock (s_Files) s_Checked.TryGetValue(Path.GetFullPath(pPath), out checkedWhole);
+        checkedWhole?.Wait(); // never faults: a damaged file is then refused by name as it loads
     }
 
-    private static DecodedPixels DecodeFile(string pPath, int pDivisor)
+    private static DecodedPixels DecodeFile(string pPath, int pDivisor, TaskCompletionSource pCheckedWhole)
     {
         var png = File.ReadAllBytes(pPath);
         var decoded = DecodePng(png, pPath);
         PngDecoder.Verified(png, decoded.Width, decoded.Height);
+        pCheckedWhole.TrySetResult();
         if (pDivisor == 1) return decoded;
         using (decoded) return decoded.Halved();
     }
@@ -102,6 +113,7 @@ internal static class TextureDecoder
             dropped = [.. s_Ahead.Values, .. s_Files.Values];
             s_Ahead.Clear();
             s_Files.Clear();
+            s_Checked.Clear();
         }
         foreach (var ahead in dropped)
         {
