@@ -45,7 +45,7 @@ public sealed class RunHud
     /// <summary>Builds the overlay for a new attempt (once per canvas) and shows the timer if the setting asks.</summary>
     public void setup(SceneObject pCanvasRoot)
     {
-        var root = pCanvasRoot.Transform.Find(RootName)?.Owner ?? build(pCanvasRoot);
+        var root = ensureHud(pCanvasRoot);
         m_Timer = root.Transform.Find("Timer")?.Owner;
         m_ChapterLine = root.Transform.Find("Timer/Chapter")?.Owner;
         m_PassText = root.Transform.Find("Pass")?.Owner.GetComponent<UiText>();
@@ -120,8 +120,10 @@ public sealed class RunHud
         if (pRoot.Transform.Find(pPath)?.Owner.GetComponent<UiText>() is { } label) label.Text = pText;
     }
 
-    private static SceneObject build(SceneObject pCanvasRoot)
+    /// <summary>The overlay under the canvas root, built the first time.</summary>
+    public static SceneObject ensureHud(SceneObject pCanvasRoot)
     {
+        if (pCanvasRoot.Transform.Find(RootName) is { } existing) return existing.Owner;
         var atlas = pCanvasRoot.World.Assets.Open("spriteatlas.uiatlas")?.Load<SpriteAtlas>("UIAtlas.spriteatlasv2");
         var root = new SceneObject(RootName, pCanvasRoot.Transform);
         var rootRect = root.AddComponent<UiRect>();
