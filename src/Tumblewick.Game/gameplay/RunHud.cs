@@ -18,9 +18,10 @@ public sealed class RunHud
     private const string TextSection = "GameUI";
     private const string TextGroup = "Records";
     private const int Cells = 8;
-    private const float CellWidth = 17f;
+    private const float DigitWidth = 15f;
+    private const float SeparatorWidth = 8f;
     private const float LineHeight = 34f;
-    private const float LabelWidth = 120f;
+    private const float LabelWidth = 86f;
 
     private static readonly string[] s_Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
     private static readonly Colour Backing = new(0.04f, 0.04f, 0.07f, 0.62f);
@@ -32,7 +33,6 @@ public sealed class RunHud
     private SceneObject? m_ChapterLine;
     private readonly UiText[] m_LevelCells = new UiText[Cells];
     private readonly UiText[] m_ChapterCells = new UiText[Cells];
-    private UiText? m_PassText;
     private int m_ShownLevel = -1;
     private int m_ShownChapter = -1;
 
@@ -40,22 +40,18 @@ public sealed class RunHud
 
     public SceneObject? Timer => m_Timer;
 
-    public UiText? PassText => m_PassText;
-
     /// <summary>Builds the overlay for a new attempt (once per canvas) and shows the timer if the setting asks.</summary>
     public void setup(SceneObject pCanvasRoot)
     {
         var root = ensureHud(pCanvasRoot);
         m_Timer = root.Transform.Find("Timer")?.Owner;
         m_ChapterLine = root.Transform.Find("Timer/Chapter")?.Owner;
-        m_PassText = root.Transform.Find("Pass")?.Owner.GetComponent<UiText>();
         fillCells(root, "Timer/Level", m_LevelCells);
         fillCells(root, "Timer/Chapter", m_ChapterCells);
         var model = ResourcesModel.getInstance();
         setLabel(root, "Timer/Level/Label", model.getLanguageText(TextSection, TextGroup, "TimerLevel"));
         setLabel(root, "Timer/Chapter/Label", model.getLanguageText(TextSection, TextGroup, "TimerChapter"));
         Utils.Utils.setObjectVisible(m_Timer, PlayerOptions.isRunTimer());
-        Utils.Utils.setObjectVisible(m_PassText?.Owner, false);
         m_ShownLevel = m_ShownChapter = -1;
         updateHud();
     }
@@ -71,13 +67,14 @@ public sealed class RunHud
         if (chapter) showFrames(m_ChapterCells, recorder.ChapterFrames, ref m_ShownChapter);
     }
 
-    /// <summary>The pass moment: this run's time, and "new best" when it beat the record.</summary>
+    /// <summary>
+    /// The pass moment: this run's time, and "new best" when it beat the record. It is a tip, since tips stay above
+    /// the loading screen that a pass brings up at once.
+    /// </summary>
     public void showPass()
     {
-        if (m_PassText == null) return;
         var recorder = RunRecorder.getInstance();
-        m_PassText.Text = passText(recorder.LastPassFrames, recorder.LastPassNewBest, recorder.AssistUsed);
-        Utils.Utils.setObjectVisible(m_PassText.Owner, true);
+        Utils.UtilsManager.getInstance().addTips(passText(recorder.LastPassFrames, recorder.LastPassNewBest, recorder.AssistUsed));
     }
 
     public static string passText(int pFrames, bool pNewBest, bool pAssist)
@@ -86,7 +83,7 @@ public sealed class RunHud
         string text(string pKey) => model.getLanguageText(TextSection, TextGroup, pKey);
         var line = text("PassTime").Replace("{0}", RunRecorder.formatFrames(pFrames), StringComparison.Ordinal);
         if (pAssist) line += " " + text("AssistMark");
-        return pNewBest ? line + "\n" + text("NewBest") : line;
+        return pNewBest ? line + "  " + text("NewBest") : line;
     }
 
     private static void showFrames(UiText[] pCells, int pFrames, ref int pShown)
@@ -131,7 +128,7 @@ public sealed class RunHud
         rootRect.AnchorMax = Vector2.One;
         rootRect.SizeDelta = Vector2.Zero;
 
-        var width = LabelWidth + Cells * CellWidth + 16f;
+        var width = LabelWidth + 6 * DigitWidth + 2 * SeparatorWidth + 20f;
         var timer = new SceneObject("Timer", root.Transform);
         var timerRect = timer.AddComponent<UiRect>();
         timerRect.AnchorMin = timerRect.AnchorMax = Vector2.One;
@@ -145,20 +142,6 @@ public sealed class RunHud
         timerLine(timer, "Level", LineHeight * 0.5f + 2f, width, Colour.White);
         timerLine(timer, "Chapter", -LineHeight * 0.5f - 2f, width, Gold);
 
-        var pass = new SceneObject("Pass", root.Transform);
-        var passRect = pass.AddComponent<UiRect>();
-        passRect.AnchorMin = passRect.AnchorMax = new Vector2(0.5f, 0.5f);
-        passRect.SizeDelta = new Vector2(640f, 110f);
-        passRect.AnchoredPosition = new Vector2(0f, 40f);
-        var passBacking = pass.AddComponent<UiImage>();
-        passBacking.Sprite = atlas?.GetSprite("White");
-        passBacking.Colour = Backing;
-        passBacking.RaycastTarget = false;
-        var passText = pass.AddComponent<UiText>();
-        passText.FontSize = 34f;
-        passText.Outline = true;
-        passText.Colour = Gold;
-        pass.SetActive(false);
         return root;
     }
 
@@ -172,22 +155,25 @@ public sealed class RunHud
         var label = new SceneObject("Label", line.Transform);
         var labelRect = label.AddComponent<UiRect>();
         labelRect.SizeDelta = new Vector2(LabelWidth, LineHeight);
-        labelRect.AnchoredPosition = new Vector2(-pWidth * 0.5f + 8f + LabelWidth * 0.5f, 0f);
+        labelRect.AnchoredPosition = new Vector2(-pWidth * 0.5f + 10f + LabelWidth * 0.5f, 0f);
         var labelText = label.AddComponent<UiText>();
         labelText.FontSize = 22f;
         labelText.Outline = true;
         labelText.Colour = pColour;
         labelText.Alignment = TextAlignment.MiddleLeft;
 
-        var left = -pWidth * 0.5f + 8f + LabelWidth;
+        var left = -pWidth * 0.5f + 10f + LabelWidth;
         for (var i = 0; i < Cells; i++)
         {
+            var separator = i is 2 or 5;
+            var cellWidth = separator ? SeparatorWidth : DigitWidth;
             var cell = new SceneObject("Cell" + i, line.Transform);
             var cellRect = cell.AddComponent<UiRect>();
-            cellRect.SizeDelta = new Vector2(CellWidth, LineHeight);
-            cellRect.AnchoredPosition = new Vector2(left + (i + 0.5f) * CellWidth, 0f);
+            cellRect.SizeDelta = new Vector2(cellWidth, LineHeight);
+            cellRect.AnchoredPosition = new Vector2(left + cellWidth * 0.5f, 0f);
+            left += cellWidth;
             var text = cell.AddComponent<UiText>();
-            text.FontSize = 26f;
+            text.FontSize = 24f;
             text.Outline = true;
             text.Colour = pColour;
             text.Text = i == 2 ? ":" : i == 5 ? "." : "0";
