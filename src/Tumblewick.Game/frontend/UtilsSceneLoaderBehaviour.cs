@@ -15,6 +15,7 @@ namespace Utils;
 /// the way back to the title. Each shows the loading screen, runs a task that loads and unloads the scenes in a
 /// fixed order and sets the level up between the loads, and closes the screen once the shown percentage has
 /// counted up to 100. It sits on the persistent utilities object, so its tasks outlive the scenes they replace.
+/// A quick replay is the one change without the screen: the same tear-down and set-up, as fast as the scenes allow.
 /// </summary>
 public sealed class UtilsSceneLoaderBehaviour : Behaviour
 {
@@ -77,6 +78,12 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
 
     public bool backToLobbyScene() => begin(LoadingType.BackToLobby, "0", backToLobbySceneThread());
 
+    /// <summary>
+    /// Starts the level being played again inside the game scene with no loading screen: the player sees the dead
+    /// or restarted level until the fresh one is built a few frames later, and has control at once.
+    /// </summary>
+    public bool quickReplayInGame(string pScene) => begin(LoadingType.QuickReplay, pScene, quickReplayThread(pScene));
+
     private bool begin(LoadingType pType, string pLevelName, IEnumerator<TaskWait?> pThread)
     {
         if (m_Transitioning)
@@ -92,8 +99,15 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_Transitioning = true;
         m_LoadFailed = false;
         m_CurrentLoadingType = pType;
-        showHint(pLevelName);
-        initLoading();
+        if (pType == LoadingType.QuickReplay)
+        {
+            GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.NotValid);
+        }
+        else
+        {
+            showHint(pLevelName);
+            initLoading();
+        }
         StartTask(pThread);
         return true;
     }
@@ -196,6 +210,24 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_CurrentLoadingValue = 100;
     }
 
+    // The change-level steps without their waits for the screen: each step waits only for the scene it asked for.
+    private IEnumerator<TaskWait?> quickReplayThread(string pScene)
+    {
+        GameController.getInstance().exitGameLogic();
+        var mapScene = mapSceneOf(pScene);
+        var oldMap = World.Scenes.GetScene(mapScene);
+        if (oldMap != null) yield return TaskWait.For(World.Scenes.UnloadScene(oldMap));
+
+        var map = World.Scenes.LoadSceneAdditive(mapScene);
+        yield return TaskWait.For(map);
+        if (!levelFailed(null, map, pScene))
+        {
+            GameController.getInstance().initSceneResources(GameBehaviour.GameInstance);
+            GameController.getInstance().initLogic(GameBehaviour.GameInstance);
+        }
+        finishTransition();
+    }
+
     private IEnumerator<TaskWait?> backToLobbySceneThread()
     {
         GameController.getInstance().exitGameLogic();
@@ -210,14 +242,19 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     {
         m_ShowLoading = false;
         yield return TaskWait.Seconds(0.1f);
+        finishTransition();
+    }
 
+    /// <summary>The change is done: a change that waited starts now, or input goes to wherever the change led.</summary>
+    private void finishTransition()
+    {
         m_Transitioning = false;
         if (m_Pending is { } next)
         {
             // The level that just loaded has already ended: go straight on, keeping the screen up.
             m_Pending = null;
             begin(next.Type, next.LevelName, next.Thread);
-            yield break;
+            return;
         }
 
         Utils.setObjectVisible(LoadingPanel, false);
