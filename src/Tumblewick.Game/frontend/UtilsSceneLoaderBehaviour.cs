@@ -22,6 +22,13 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     public const string GameSceneName = "Fighting";
     public const string LobbySceneName = "Start";
     public const int LoadingPlusCount = 5;
+
+    /// <summary>
+    /// Level-loop passes a level gets before input comes on when it is loaded behind the screen: the count from 90 to
+    /// 100 (two frames) and the screen's 0.1 s close (six). A quick replay gives the same, so the hero has landed and
+    /// every platform stands where it stood on the first attempt when the player takes over.
+    /// </summary>
+    public const int LevelPreRollFrames = 8;
     private const int StarCount = 5;
 
     public static UtilsSceneLoaderBehaviour? LoaderInstance { get; private set; }
@@ -210,20 +217,25 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_CurrentLoadingValue = 100;
     }
 
-    // The change-level steps without their waits for the screen: each step waits only for the scene it asked for.
+    /// <summary>
+    /// The change-level steps without the waits the screen needs. The old map is asked to go in the same frame as the
+    /// new one is asked for: at that frame's end the old one's objects go quiet and the new one is built, so no frame
+    /// ever shows a room without its walls. The old objects are destroyed over the next frames; being inactive, no
+    /// search of the set-up can find them, and the level they belonged to is already torn down.
+    /// </summary>
     private IEnumerator<TaskWait?> quickReplayThread(string pScene)
     {
         GameController.getInstance().exitGameLogic();
         var mapScene = mapSceneOf(pScene);
-        var oldMap = World.Scenes.GetScene(mapScene);
-        if (oldMap != null) yield return TaskWait.For(World.Scenes.UnloadScene(oldMap));
-
+        var oldMap = loadedMap(mapScene);
+        if (oldMap != null) World.Scenes.UnloadScene(oldMap);
         var map = World.Scenes.LoadSceneAdditive(mapScene);
         yield return TaskWait.For(map);
         if (!levelFailed(null, map, pScene))
         {
             GameController.getInstance().initSceneResources(GameBehaviour.GameInstance);
             GameController.getInstance().initLogic(GameBehaviour.GameInstance);
+            yield return TaskWait.Frames(LevelPreRollFrames);
         }
         finishTransition();
     }
@@ -293,6 +305,14 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_LoadFailed = true;
         m_CurrentLoadingValue = 100;
         return true;
+    }
+
+    /// <summary>The map scene of this name that is in play, not one still on its way out.</summary>
+    private LoadedScene? loadedMap(string pName)
+    {
+        foreach (var scene in World.Scenes.Loaded)
+            if (scene.Name == pName && !scene.IsUnloading) return scene;
+        return null;
     }
 
     private bool lobbyExists() =>

@@ -109,6 +109,47 @@ public sealed class QuickRetryTests(ITestOutputHelper pOutput)
         Assert.True(replay.FramesToControl > (pByDeath ? FramesPerSecond : MaxFramesAfterR), $"{replay.FramesToControl} frames");
     }
 
+    /// <summary>
+    /// Behind the loading screen a level runs a few passes before input comes on (the hero lands, platforms start);
+    /// a quick replay gives it just as many, so every attempt starts alike and a script timed on the first plays the
+    /// same after a replay.
+    /// </summary>
+    [Fact]
+    public void A_quick_replay_runs_the_level_as_many_passes_before_input_as_a_load()
+    {
+        GameSession.resetGame();
+        using var run = new LevelRun("101002", new LevelScript(), pContentRoot: FixtureContent.ShippedRoot);
+        try
+        {
+            run.boot();
+            var loaded = PassesBeforeInput(run);
+            run.World.Input.Pending.SetKey(Key.R, true);
+            run.Host.RunFrame();
+            run.World.Input.Pending.SetKey(Key.R, false);
+            var replayed = PassesBeforeInput(run);
+            Assert.Equal(UtilsSceneLoaderBehaviour.LevelPreRollFrames, loaded);
+            Assert.Equal(loaded, replayed);
+        }
+        finally
+        {
+            GlobalEventDispatcher.getInstance().executeAsyncEventsInNewFrame();
+            GameController.getInstance().exitGameLogic();
+        }
+    }
+
+    /// <summary>Frames from the one that sets the level up to the last one before it takes input.</summary>
+    private static int PassesBeforeInput(LevelRun pRun)
+    {
+        int built = -1, frame = 0;
+        for (; frame < 600 && !TakesInput(); frame++)
+        {
+            pRun.Host.RunFrame();
+            if (built < 0 && GameController.getInstance().GamePlaying) built = frame;
+        }
+        Assert.True(built >= 0 && TakesInput(), "the level never took input");
+        return frame - 1 - built;
+    }
+
     [Fact]
     public void The_next_level_keeps_its_loading_screen()
     {
