@@ -10,8 +10,8 @@ using Utils;
 namespace Tumblewick.Game.Tests.Retry;
 
 /// <summary>
-/// A quick replay rebuilds the whole level, not only the hero: after a few seconds of play and an R, every level's
-/// solution passes it again, platforms, switches, keys and all, the old map gone.
+/// A quick replay rebuilds the whole level, not only the hero: after half its solution and an R, every level's
+/// solution passes it again in the same frame as on the first attempt, platforms, switches, keys and all.
 /// </summary>
 public sealed class QuickReplaySolutionTests
 {
@@ -23,10 +23,31 @@ public sealed class QuickReplaySolutionTests
         return data;
     }
 
+    /// <summary>The frame the solution passes its level in, played straight through once.</summary>
+    private static int FramesToPass(string pLevel, LevelScript pScript)
+    {
+        GameSession.resetGame();
+        using var run = new LevelRun(pLevel, pScript, pContentRoot: FixtureContent.ShippedRoot);
+        try
+        {
+            Assert.True(run.start(), $"level {pLevel} did not load");
+            var outcome = run.play(pScript.LastFrame + 600);
+            Assert.Equal(RunResult.Passed, outcome.Result);
+            return outcome.Frame;
+        }
+        finally
+        {
+            GlobalEventDispatcher.getInstance().executeAsyncEventsInNewFrame();
+            GameController.getInstance().exitGameLogic();
+        }
+    }
+
     [Theory, MemberData(nameof(Levels))]
     public void After_a_quick_replay_the_solution_passes_the_level(string pLevel, string pFolder)
     {
         var script = LevelScript.Parse(File.ReadAllText(GameLevels.ScriptPath(pFolder, pLevel)), pLevel + ".txt");
+        var first = FramesToPass(pLevel, script);
+        var half = first / 2;
         GameSession.resetGame();
         var passed = false;
         Action<string, string> listener = (kind, name) => passed |= kind == GamePlayTrace.EventSent && name == GameBehaviour.PlayNextGameEventName;
@@ -35,14 +56,14 @@ public sealed class QuickReplaySolutionTests
         try
         {
             Assert.True(run.start(), $"level {pLevel} did not load");
-            // A third of the solution first, so that platforms have moved and switches been flipped before the R.
-            for (var frame = 1; frame <= script.LastFrame / 3; frame++)
+            // Half the solution first, so that platforms have moved and switches been flipped before the R.
+            for (var frame = 1; frame <= half; frame++)
             {
                 script.apply(frame, run.World.Input.Pending);
                 run.Host.RunFrame();
             }
-            Assert.False(passed, "a third of the solution already passes the level");
-            Assert.True(GamePlayController.getInstance().GamePlaying, "a third of the solution kills the hero");
+            Assert.False(passed, "half the solution passes the level");
+            Assert.True(GamePlayController.getInstance().GamePlaying, "half the solution ends the attempt");
             run.World.Input.Pending.ReleaseAll();
             run.World.Input.Pending.SetKey(Key.R, true);
             run.Host.RunFrame();
@@ -52,12 +73,14 @@ public sealed class QuickReplaySolutionTests
             var map = ResourcesModel.getInstance().ChapterInformationData[pLevel]!["MapSceneID"]!.AsString();
             Assert.Single(run.World.Scenes.Loaded, s => s.Name == map);
 
-            for (var frame = 1; frame <= script.LastFrame + 600 && !passed; frame++)
+            var again = 0;
+            while (!passed && again < script.LastFrame + 600)
             {
-                script.apply(frame, run.World.Input.Pending);
+                script.apply(++again, run.World.Input.Pending);
                 run.Host.RunFrame();
             }
             Assert.True(passed, $"the solution did not pass {pLevel} after the replay");
+            Assert.Equal(first, again);
         }
         finally
         {
