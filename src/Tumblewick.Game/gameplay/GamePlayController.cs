@@ -222,6 +222,7 @@ public sealed partial class GamePlayController
         if (!m_GamePlaying) return;
         RunRecorder.getInstance().frame();
         RunHud.getInstance().updateHud();
+        checkInvincibleHeroesInView();
         applyPortals();
         applyGravityChangers();
         applyScalePortals();

@@ -81,6 +81,24 @@ public sealed class AssistPlayTests
     }
 
     [Fact]
+    public void An_invincible_hero_that_leaves_the_level_dies_and_starts_again()
+    {
+        using var run = newRun("101001", new LevelScript(), pInvincible: true);
+        Assert.True(run.start());
+        run.Host.RunFrames(5);
+        var hero = GamePlayModel.getInstance().HeroList[0];
+        Assert.True(hero.DamageComponent.Invincible);
+        // Inside the view nothing happens; far below it the hero is gone.
+        hero.UnitObject!.Transform.Position = new System.Numerics.Vector2(0f, -30f);
+        var outcome = run.play(10);
+        Assert.Equal(RunResult.Died, outcome.Result);
+        Assert.Equal(1, LevelRecords.get("101001").Deaths);
+        Assert.True(run.waitForLevel());
+        Assert.True(LevelRun.levelTakesInput());
+        Assert.True(GamePlayModel.getInstance().HeroList[0].DamageComponent.Invincible);
+    }
+
+    [Fact]
     public void Skipping_a_level_unlocks_the_next_without_a_star_or_a_record()
     {
         using var run = newRun("101001", new LevelScript());
