@@ -9,7 +9,7 @@ namespace GameLogic.GamePlay;
 
 /// <summary>
 /// The run timer in the top right corner (when the setting is on) and the time of the run at the pass, with "new
-/// best" when it is one. Each digit of the timer sits in a cell of its own, so the figures stand still like a
+/// best" when it is one, as a tip. Each digit of the timer sits in a cell of its own, so the figures stand still like a
 /// stopwatch's whatever the font, and a frame's update only picks one-character texts made up front.
 /// </summary>
 public sealed class RunHud
@@ -52,6 +52,15 @@ public sealed class RunHud
         setLabel(root, "Timer/Level/Label", model.getLanguageText(TextSection, TextGroup, "TimerLevel"));
         setLabel(root, "Timer/Chapter/Label", model.getLanguageText(TextSection, TextGroup, "TimerChapter"));
         Utils.Utils.setObjectVisible(m_Timer, PlayerOptions.isRunTimer());
+        m_ShownLevel = m_ShownChapter = -1;
+        updateHud();
+    }
+
+    /// <summary>Shows or hides the timer; the setting may change while the level is paused.</summary>
+    public void showTimer(bool pShow)
+    {
+        if (m_Timer == null || !m_Timer.IsAlive || m_Timer.ActiveSelf == pShow) return;
+        m_Timer.SetActive(pShow);
         m_ShownLevel = m_ShownChapter = -1;
         updateHud();
     }
