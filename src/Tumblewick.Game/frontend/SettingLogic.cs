@@ -24,6 +24,7 @@ public sealed class SettingLogic
     private readonly List<Transform> m_TransList = new();
     private UiSlider? m_MusicVolumeSlider;
     private UiSlider? m_SoundVolumeSlider;
+    private AssistPanel? m_AssistPanel;
 
     /// <summary>Raised after the language has changed, so every text on screen can be written again at once.</summary>
     public static event Action? LanguageChanged;
@@ -38,6 +39,7 @@ public sealed class SettingLogic
     public int LanguageSelectedIndex => m_LanguageSelectedIndex;
     public UiSlider? MusicVolumeSlider => m_MusicVolumeSlider;
     public UiSlider? SoundVolumeSlider => m_SoundVolumeSlider;
+    public AssistPanel? AssistPanel => m_AssistPanel;
 
     public bool IsOpen => m_SettingObject is { ActiveSelf: true };
 
@@ -61,7 +63,10 @@ public sealed class SettingLogic
         if (continueBtn != null) continueBtn.IsBackButton = true;
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Controls"), showControls);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Fullscreen"), toggleFullscreen);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "QuickRetry"), toggleQuickRetry);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "KeyBindings"), showBindings);
+        m_AssistPanel = AssistPanel.find(pSettingObject);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "Assist"), () => m_AssistPanel?.open());
 
         var store = LocalStoreModel.getInstance();
         m_MusicVolumeSlider = UiLookup.find<UiSlider>(Root, "SliderMusic");
@@ -89,8 +94,10 @@ public sealed class SettingLogic
         UiLookup.setText(Root, "Continue/Text", text("Continue"));
         UiLookup.setText(Root, "Controls/Text", text("Controls"));
         UiLookup.setText(Root, "KeyBindings/Text", text("KeyBindings"));
+        UiLookup.setText(Root, "Assist/Text", model.getLanguageText("GameUI", "Assist", "Button"));
         UiLookup.setText(Root, "Title", text("SettingName"));
         updateFullscreenText();
+        updateQuickRetryText();
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "BackLobby"), () =>
             UtilsManager.getInstance().addChooseBox(text("BackLobby"), text("BackLobbyHint"), clickBackLobbyCallbck, backBtnCallback));
     }
@@ -104,11 +111,16 @@ public sealed class SettingLogic
     /// The fullscreen button's caption, "Fullscreen: On" or "Fullscreen: Off" in the current language. The caption
     /// is a format, so each language writes its own colon ("全屏：关").
     /// </summary>
-    public static string fullscreenText(bool pOn)
+    public static string fullscreenText(bool pOn) => switchText("Fullscreen", pOn);
+
+    /// <summary>The quick retry button's caption, "Quick Retry: On" or "Quick Retry: Off", written like fullscreen's.</summary>
+    public static string quickRetryText(bool pOn) => switchText("QuickRetry", pOn);
+
+    private static string switchText(string pKey, bool pOn)
     {
         var model = ResourcesModel.getInstance();
-        var caption = model.getLanguageText("GameUI", "Setting", "Fullscreen");
-        var state = model.getLanguageText("GameUI", "Setting", pOn ? "FullscreenOn" : "FullscreenOff");
+        var caption = model.getLanguageText("GameUI", "Setting", pKey);
+        var state = model.getLanguageText("GameUI", "Setting", pKey + (pOn ? "On" : "Off"));
         return caption.Contains("{0}", StringComparison.Ordinal) ? caption.Replace("{0}", state) : caption + ": " + state;
     }
 
@@ -118,6 +130,17 @@ public sealed class SettingLogic
         SetFullscreen(IsFullscreen?.Invoke() != true);
         updateFullscreenText();
     }
+
+    /// <summary>Replays after a death or R without the loading screen, or through it; stored at once.</summary>
+    public void toggleQuickRetry()
+    {
+        var store = LocalStoreModel.getInstance();
+        store.setQuickRetry(!store.isQuickRetry());
+        updateQuickRetryText();
+    }
+
+    private void updateQuickRetryText() =>
+        UiLookup.setText(Root, "QuickRetry/Text", quickRetryText(LocalStoreModel.getInstance().isQuickRetry()));
 
     public void initLanguage()
     {

@@ -21,7 +21,8 @@ namespace GameLogic.GamePlay;
 /// </summary>
 /// <remarks>
 /// The rules of each kind of level object are in GamePlayController.LevelObjects.cs and .MonsterSwitches.cs, the
-/// spawn groups in GamePlayController.Groups.cs; this file holds the level's build, its keys and star and its end.
+/// spawn groups in GamePlayController.Groups.cs, the quick retry's early clearing in .QuickRetry.cs; this file holds
+/// the level's build, its keys and star and its end.
 /// </remarks>
 public sealed partial class GamePlayController
 {
@@ -84,6 +85,7 @@ public sealed partial class GamePlayController
         m_HaveEatStar = false;
         m_LevelEnded = false;
         HeroDeadValid = HeroClearingValid = true;
+        stopQuickClearing();
 
         m_StarTrans = null;
         var star = World.Current?.FindWithTag(StarTag);
@@ -99,6 +101,7 @@ public sealed partial class GamePlayController
             return;
         }
 
+        RunRecorder.getInstance().levelStarted(pLevelID);
         m_HeroInitPosList.AddRange(ConfigUtils.parseVector2List(ConfigUtils.readText(m_ChapterData, "HeroBornPosition")));
         m_HeroInitGravityList.AddRange(ConfigUtils.parseVector2List(ConfigUtils.readText(m_ChapterData, "HeroInitGravity")));
 
@@ -115,6 +118,7 @@ public sealed partial class GamePlayController
         {
             m_GamePlayUI = new GamePlayUI();
             m_GamePlayUI.setGamePlayUI(pCanvasRoot, pLevelID);
+            RunHud.getInstance().setup(pCanvasRoot);
         }
 
         createTrap();
@@ -216,6 +220,9 @@ public sealed partial class GamePlayController
     public void updateController(float dt)
     {
         if (!m_GamePlaying) return;
+        RunRecorder.getInstance().frame();
+        RunHud.getInstance().updateHud();
+        checkInvincibleHeroesInView();
         applyPortals();
         applyGravityChangers();
         applyScalePortals();
@@ -276,6 +283,8 @@ public sealed partial class GamePlayController
         m_LevelEnded = true;
         SDKUtils.getInstance().checkPassAchievement(m_LevelID, m_HaveEatStar);
         if (m_HaveEatStar) LocalStoreModel.getInstance().setStar(m_LevelID);
+        RunRecorder.getInstance().passed(m_HaveEatStar, m_ChapterData?["NextLevel"]?.ToText() ?? "");
+        RunHud.getInstance().showPass();
         AudioUtils.getInstance().playEffect(CollectSuccessSound);
         sendLevelEvent(GameBehaviour.PlayNextGameEventName);
     }
@@ -286,9 +295,11 @@ public sealed partial class GamePlayController
         if (!HeroDeadValid) return;
         EntityManager.getInstance().stopUnitMove();
         m_GamePlaying = false;
+        RunRecorder.getInstance().attemptFailed();
         GamePlayTrace.record(GamePlayTrace.Death, m_LevelID);
         sendLevelEvent(GameBehaviour.DeadInGameEventName);
         HeroDeadValid = false;
+        startQuickClearing();
     }
 
     /// <summary>The dead hero's clearing has finished: ask for the level again, once.</summary>
@@ -296,6 +307,7 @@ public sealed partial class GamePlayController
     {
         if (!HeroClearingValid) return;
         HeroClearingValid = false;
+        stopQuickClearing();
         sendLevelEvent(GameBehaviour.ReplayGameEventName);
     }
 
@@ -306,6 +318,7 @@ public sealed partial class GamePlayController
     public bool restartLevel()
     {
         if (!m_GamePlaying || m_LevelEnded || !HeroDeadValid || !HeroClearingValid) return false;
+        RunRecorder.getInstance().restarting();
         stopGamePlay();
         replayGame();
         return true;
@@ -315,6 +328,7 @@ public sealed partial class GamePlayController
     {
         // A hero's clearing timer can outlive its level; a torn-down level sends no more level events.
         HeroDeadValid = HeroClearingValid = false;
+        stopQuickClearing();
         m_GamePlaying = false;
         m_GameRoot = null;
         m_StarTrans = null;
