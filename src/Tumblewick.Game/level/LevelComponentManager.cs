@@ -62,6 +62,7 @@ public sealed partial class LevelComponentManager
         }
 
         collectLevelObjects(staticRoot);
+        WallAutotile.apply(staticRoot);
         GameRootObject = pGameRoot;
     }
 

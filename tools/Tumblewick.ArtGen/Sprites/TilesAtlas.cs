@@ -14,6 +14,7 @@ internal static class TilesAtlas
         {
             atlas.Sprite("Wall" + palette.Chapter, 1f, 1f, c => Wall(c, palette, false));
             atlas.Sprite("Wall" + palette.Chapter + "Inner", 1f, 1f, c => Wall(c, palette, true));
+            WallPieces.Add(atlas, palette);
         }
 
         atlas.Sprite("PlatformMove", 1f, 1f, c => Platform(c, Ink.Gold, false));
