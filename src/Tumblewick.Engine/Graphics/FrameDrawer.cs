@@ -26,6 +26,7 @@ internal sealed class FrameDrawer
             if (camera.IsUiCamera) continue;
             var view = camera.WorldToPixels();
             for (var i = 0; i < renderers.Count; i++) DrawSprite(renderers[i], view, pBackend);
+            pWorld.DrawParticles(view, pBackend);
         }
         pWorld.Ui.Draw(pBackend);
         pWorld.DrawDebugOverlay(pBackend);

@@ -261,6 +261,7 @@ public sealed partial class GamePlayController
             if (hero.UnitCheckScript == null || hero.UnitCheckScript.IsShadow || hero.UnitObject == null) continue;
             if (!MathUtils.JudgeInCircle(hero.UnitObject.Transform.Position, m_StarTrans.Position, EntityParments.StarRadius)) continue;
             Utils.Utils.setObjectVisible(m_StarTrans.Owner, false);
+            LevelEffects.getInstance().starTaken(m_StarTrans.Position);
             m_StarTrans = null;
             m_HaveEatStar = true;
             GamePlayTrace.record(GamePlayTrace.StarTaken, m_LevelID);
@@ -277,6 +278,7 @@ public sealed partial class GamePlayController
         SDKUtils.getInstance().checkPassAchievement(m_LevelID, m_HaveEatStar);
         if (m_HaveEatStar) LocalStoreModel.getInstance().setStar(m_LevelID);
         AudioUtils.getInstance().playEffect(CollectSuccessSound);
+        LevelEffects.getInstance().pass();
         sendLevelEvent(GameBehaviour.PlayNextGameEventName);
     }
 
