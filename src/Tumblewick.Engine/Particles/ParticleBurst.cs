@@ -38,6 +38,9 @@ public sealed record ParticleBurst
     /// <summary>The fraction of its speed a particle keeps per second.</summary>
     public float Damping { get; init; } = 1f;
 
+    /// <summary>Each particle turns to face the way it flies (a streak), instead of a random angle.</summary>
+    public bool AlignToMotion { get; init; }
+
     /// <summary>Turning speed in degrees per second, picked in [-Spin, Spin].</summary>
     public float Spin { get; init; }
 

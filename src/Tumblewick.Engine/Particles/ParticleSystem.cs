@@ -32,8 +32,11 @@ public sealed class ParticleSystem
     public int Capacity => m_Particles.Length;
     public int LiveCount => m_Count;
 
-    /// <summary>Throws one burst from <paramref name="pPosition"/>, its cone around <paramref name="pDirection"/> (need not be unit length).</summary>
-    public void Emit(ParticleBurst pBurst, Vector2 pPosition, Vector2 pDirection)
+    /// <summary>
+    /// Throws one burst from <paramref name="pPosition"/>, its cone around <paramref name="pDirection"/> (need not be
+    /// unit length). With <paramref name="pAreaHalfSize"/> the particles are born anywhere in that box around the point.
+    /// </summary>
+    public void Emit(ParticleBurst pBurst, Vector2 pPosition, Vector2 pDirection, Vector2 pAreaHalfSize = default)
     {
         if (pBurst.Sprite == null) return;
         var length = pDirection.Length();
@@ -54,6 +57,8 @@ public sealed class ParticleSystem
             var scatterAngle = m_Random.NextFloat() * MathF.Tau;
             p.Sprite = pBurst.Sprite;
             p.Position = pPosition + new Vector2(MathF.Cos(scatterAngle), MathF.Sin(scatterAngle)) * scatter;
+            if (pAreaHalfSize != Vector2.Zero)
+                p.Position += new Vector2((m_Random.NextFloat() * 2f - 1f) * pAreaHalfSize.X, (m_Random.NextFloat() * 2f - 1f) * pAreaHalfSize.Y);
             p.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
             p.Acceleration = acceleration;
             p.Damping = pBurst.Damping;
@@ -63,7 +68,8 @@ public sealed class ParticleSystem
             p.SizeEnd = pBurst.SizeEnd;
             p.ColourStart = pBurst.ColourStart;
             p.ColourEnd = pBurst.ColourEnd;
-            p.Rotation = m_Random.NextFloat() * 360f;
+            var randomTurn = m_Random.NextFloat() * 360f;
+            p.Rotation = pBurst.AlignToMotion ? angle * (180f / MathF.PI) : randomTurn;
             p.Spin = (m_Random.NextFloat() * 2f - 1f) * pBurst.Spin;
         }
     }

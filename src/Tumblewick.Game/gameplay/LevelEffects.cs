@@ -16,6 +16,8 @@ public sealed class LevelEffects
 {
     private const string SpritePrefix = "SpriteAtlas.TilesAtlas.";
 
+    private const int ShimmerInterval = 6;
+
     private static LevelEffects? m_Instance;
 
     private static readonly Colour FlameColour = new(1f, 0.72f, 0.3f);
@@ -24,7 +26,7 @@ public sealed class LevelEffects
     private static readonly Colour StarColour = new(1f, 0.95f, 0.55f);
     private static readonly Colour SmokeColour = new(0.35f, 0.32f, 0.4f, 0.8f);
 
-    private ParticleBurst? m_Landing, m_WalkStart, m_FlipSparks, m_FlameTrail, m_KeyBurst, m_StarBurst, m_Flash, m_Smoke, m_Sweep, m_Shimmer;
+    private ParticleBurst? m_FieldShimmer, m_Landing, m_WalkStart, m_FlipSparks, m_FlameTrail, m_KeyBurst, m_StarBurst, m_Flash, m_Smoke, m_Sweep, m_Shimmer;
 
     private LevelEffects() { }
 
@@ -71,8 +73,18 @@ public sealed class LevelEffects
         }
     }
 
-    /// <summary>A glint drifting the way a portal or a field pushes, from a point inside it.</summary>
-    public void shimmer(Vector2 pPosition, Vector2 pPush) => emit(m_Shimmer, pPosition, pPush);
+    /// <summary>
+    /// Glints drifting the way a portal or a field pushes, born anywhere inside it; called every frame, it throws one
+    /// every few frames and more for a larger field.
+    /// </summary>
+    public void shimmer(Vector2 pCentre, Vector2 pHalfSize, Vector2 pPush, long pFrame, bool pField)
+    {
+        if (pFrame % ShimmerInterval != 0 || !prepare()) return;
+        var burst = pField ? m_FieldShimmer : m_Shimmer;
+        if (burst == null) return;
+        var count = Math.Clamp((int)(pHalfSize.X * pHalfSize.Y), 1, 6);
+        for (var i = 0; i < count; i++) World.Current?.Particles.Emit(burst, pCentre, pPush, pHalfSize);
+    }
 
     private void emit(ParticleBurst? pBurst, Vector2 pPosition, Vector2 pDirection)
     {
@@ -198,6 +210,20 @@ public sealed class LevelEffects
             SizeEnd = 0.02f,
             ColourStart = Colour.White.WithAlpha(0.5f),
             ColourEnd = Colour.White.WithAlpha(0f),
+        };
+        // In a field the glints are streaks along its pull, like rain in the wind.
+        m_FieldShimmer = m_Shimmer with
+        {
+            Sprite = streak,
+            Spread = 0f,
+            SpeedMin = 1.5f,
+            SpeedMax = 2.5f,
+            LifeMin = 0.5f,
+            LifeMax = 0.8f,
+            SizeStart = 0.6f,
+            SizeEnd = 0.3f,
+            ColourStart = Colour.White.WithAlpha(0.35f),
+            AlignToMotion = true,
         };
         m_Landing = dust;
         return true;
