@@ -38,6 +38,8 @@ internal sealed class FrameDrawer
         var sprite = pRenderer.Sprite;
         if (sprite == null || !pRenderer.Visible || pRenderer.Colour.A <= 0f) return;
         var toPixels = pRenderer.Transform.LocalToWorld * pView;
+        if (pRenderer.DrawScale != Vector2.One || pRenderer.DrawOffset != Vector2.Zero)
+            toPixels = Matrix3x2.CreateScale(pRenderer.DrawScale) * Matrix3x2.CreateTranslation(pRenderer.DrawOffset) * toPixels;
         DrawSpriteQuad(sprite, toPixels, pRenderer.FlipX, pRenderer.FlipY, pRenderer.Colour, pBackend);
     }
 

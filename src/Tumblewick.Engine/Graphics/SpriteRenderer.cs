@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumblewick.Engine.Maths;
 using Tumblewick.Engine.Scene;
 
@@ -26,6 +27,20 @@ public sealed class SpriteRenderer : Component
             m_SortingLayer = value;
             LayerIndex = SortingLayers.IndexOf(value);
         }
+    }
+
+    /// <summary>
+    /// A squash, stretch or nudge applied when drawing only, in the object's own space (scale, then offset). Set
+    /// through <see cref="SetDrawPose"/>; it is not content and no transform or collider sees it.
+    /// </summary>
+    public Vector2 DrawScale { get; private set; } = Vector2.One;
+
+    public Vector2 DrawOffset { get; private set; }
+
+    public void SetDrawPose(Vector2 pScale, Vector2 pOffset)
+    {
+        DrawScale = pScale;
+        DrawOffset = pOffset;
     }
 
     internal int LayerIndex { get; private set; } = SortingLayers.IndexOf("Default");

@@ -85,7 +85,7 @@ public partial class HeroEntity : UnitEntity
         if (getCurrentEntityState() != EntityState.Living || UnitCheckScript == null) return;
         UnitCheckScript.updateBehaviour(dt);
         updateCarriedTool();
-        updateEffects(UnitCheckScript);
+        updateEffects(UnitCheckScript, dt);
     }
 
     public override void initInstance()
@@ -136,6 +136,7 @@ public partial class HeroEntity : UnitEntity
         if (UnitCheckScript != null) UnitCheckScript.UnitIsLiving = false;
         AnimationComponent.playDeath();
         AudioUtils.getInstance().playEffect(HeroDeadSound);
+        stopSquash();
         if (UnitCheckScript != null)
             LevelEffects.getInstance().death(UnitCheckScript.Transform.Position, -LevelVector.normalise(UnitCheckScript.CurrentGravity));
         UnitCheckScript?.resetUnitStateAfterDead();

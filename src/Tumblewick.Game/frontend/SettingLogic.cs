@@ -61,6 +61,7 @@ public sealed class SettingLogic
         if (continueBtn != null) continueBtn.IsBackButton = true;
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Controls"), showControls);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Fullscreen"), toggleFullscreen);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "ReduceMotion"), toggleReduceMotion);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "KeyBindings"), showBindings);
 
         var store = LocalStoreModel.getInstance();
@@ -91,6 +92,7 @@ public sealed class SettingLogic
         UiLookup.setText(Root, "KeyBindings/Text", text("KeyBindings"));
         UiLookup.setText(Root, "Title", text("SettingName"));
         updateFullscreenText();
+        updateReduceMotionText();
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "BackLobby"), () =>
             UtilsManager.getInstance().addChooseBox(text("BackLobby"), text("BackLobbyHint"), clickBackLobbyCallbck, backBtnCallback));
     }
@@ -111,6 +113,25 @@ public sealed class SettingLogic
         var state = model.getLanguageText("GameUI", "Setting", pOn ? "FullscreenOn" : "FullscreenOff");
         return caption.Contains("{0}", StringComparison.Ordinal) ? caption.Replace("{0}", state) : caption + ": " + state;
     }
+
+    /// <summary>"Reduce motion: On" in English; each language words its state its own way ("画面动效：关").</summary>
+    public static string reduceMotionText(bool pOn)
+    {
+        var model = ResourcesModel.getInstance();
+        var caption = model.getLanguageText("GameUI", "Setting", "ReduceMotion");
+        var state = model.getLanguageText("GameUI", "Setting", pOn ? "ReduceMotionOn" : "ReduceMotionOff");
+        return caption.Contains("{0}", StringComparison.Ordinal) ? caption.Replace("{0}", state) : caption + ": " + state;
+    }
+
+    public void toggleReduceMotion()
+    {
+        var store = LocalStoreModel.getInstance();
+        store.setReduceMotion(!store.getReduceMotion());
+        updateReduceMotionText();
+    }
+
+    private void updateReduceMotionText() =>
+        UiLookup.setText(Root, "ReduceMotion/Text", reduceMotionText(LocalStoreModel.getInstance().getReduceMotion()));
 
     public void toggleFullscreen()
     {

@@ -47,16 +47,21 @@ public sealed class LevelEffects
     public void keyTaken(Vector2 pPosition)
     {
         emit(m_KeyBurst, pPosition, Vector2.UnitY);
-        emit(m_Flash, pPosition, Vector2.UnitY);
+        if (!LocalStoreModel.getInstance().getReduceMotion()) emit(m_Flash, pPosition, Vector2.UnitY);
     }
 
     public void starTaken(Vector2 pPosition)
     {
         emit(m_StarBurst, pPosition, Vector2.UnitY);
-        emit(m_Flash, pPosition, Vector2.UnitY);
+        if (!LocalStoreModel.getInstance().getReduceMotion()) emit(m_Flash, pPosition, Vector2.UnitY);
     }
 
-    public void death(Vector2 pPosition, Vector2 pUp) => emit(m_Smoke, pPosition, pUp);
+    /// <summary>A puff of smoke where the hero went out, and the screen shakes a little.</summary>
+    public void death(Vector2 pPosition, Vector2 pUp)
+    {
+        emit(m_Smoke, pPosition, pUp);
+        CameraController.getInstance().shake();
+    }
 
     /// <summary>Streaks sweep across the whole screen from left to right when a level is passed.</summary>
     public void pass()
