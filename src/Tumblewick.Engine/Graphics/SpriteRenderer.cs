@@ -43,6 +43,11 @@ public sealed class SpriteRenderer : Component
         DrawOffset = pOffset;
     }
 
+    /// <summary>A light falling on the sprite, multiplied into <see cref="Colour"/> when drawing only.</summary>
+    public Colour DrawTint { get; private set; } = Colour.White;
+
+    public void SetDrawTint(Colour pTint) => DrawTint = pTint;
+
     internal int LayerIndex { get; private set; } = SortingLayers.IndexOf("Default");
     internal long Sequence { get; private set; }
     internal int RegistryIndex { get; set; } = -1;

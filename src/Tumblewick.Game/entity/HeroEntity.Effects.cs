@@ -36,6 +36,7 @@ public partial class HeroEntity
     {
         m_Render = pCheck.Transform.Find(UnitRenderChildName)?.Owner.GetComponent<SpriteRenderer>();
         m_Render?.SetDrawPose(Vector2.One, Vector2.Zero);
+        m_Render?.SetDrawTint(LevelEffects.getInstance().HeroLight);
         m_SquashAge = SquashTime;
         m_WasStanding = true;
         m_WasWalking = false;

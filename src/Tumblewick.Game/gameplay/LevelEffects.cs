@@ -97,6 +97,41 @@ public sealed class LevelEffects
         World.Current?.Particles.Emit(pBurst, pPosition, pDirection);
     }
 
+    /// <summary>
+    /// The chapter's ambient look for the level about to be played: its backdrop's drifting layers (a far mist one
+    /// way, near motes the other, both slow) and the tint of its light, which the hero takes on.
+    /// </summary>
+    public void startChapterLook(string pLevelID)
+    {
+        var world = World.Current;
+        if (world == null) return;
+        world.Drift.Clear();
+        var chapter = LevelIDUtils.getChapterNumber(pLevelID);
+        if (chapter < 1 || chapter > ChapterLights.Length) chapter = 1;
+        HeroLight = ChapterLights[chapter - 1];
+        var sprites = ResourcesModel.getInstance().SpritesModel;
+        if (sprites.TryGetValue($"{BackdropPrefix}BackdropMist{chapter}", out var mist)) world.Drift.Add(mist, -0.006f, Colour.White);
+        if (sprites.TryGetValue($"{BackdropPrefix}BackdropMotes{chapter}", out var motes)) world.Drift.Add(motes, 0.012f, Colour.White);
+    }
+
+    public void stopChapterLook()
+    {
+        World.Current?.Drift.Clear();
+        HeroLight = Colour.White;
+    }
+
+    /// <summary>The light of the chapter being played, as a tint for the hero (white outside a level).</summary>
+    public Colour HeroLight { get; private set; } = Colour.White;
+
+    // Each chapter's glow, mixed a quarter into white: enough to warm or cool the hero, never to recolour it.
+    private static readonly Colour[] ChapterLights =
+    [
+        new(1f, 0.93f, 0.85f), new(0.95f, 1f, 0.88f), new(0.88f, 0.96f, 1f),
+        new(1f, 0.9f, 0.84f), new(0.93f, 0.97f, 1f), new(1f, 0.97f, 0.86f),
+    ];
+
+    private const string BackdropPrefix = "SpriteAtlas.BackgroundsAtlas.";
+
     private bool prepare()
     {
         if (m_Landing != null) return true;
