@@ -106,7 +106,8 @@ public sealed class LevelEffects
         var world = World.Current;
         if (world == null) return;
         world.Drift.Clear();
-        var chapter = LevelIDUtils.getChapterNumber(pLevelID);
+        // Test maps and levels of no chapter look like the first chapter, as the map compiler draws them.
+        var chapter = LevelIDUtils.tryParseLevelID(pLevelID, out var level) ? LevelIDUtils.getChapterNumber(level) : 1;
         if (chapter < 1 || chapter > ChapterLights.Length) chapter = 1;
         HeroLight = ChapterLights[chapter - 1];
         var sprites = ResourcesModel.getInstance().SpritesModel;
