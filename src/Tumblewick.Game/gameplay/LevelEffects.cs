@@ -115,9 +115,11 @@ public sealed class LevelEffects
         if (sprites.TryGetValue($"{BackdropPrefix}BackdropMotes{chapter}", out var motes)) world.Drift.Add(motes, 0.012f, Colour.White);
     }
 
+    /// <summary>Leaving a level: its layers go, and nothing it threw out is left to show in the next one.</summary>
     public void stopChapterLook()
     {
         World.Current?.Drift.Clear();
+        World.Current?.Particles.Clear();
         HeroLight = Colour.White;
     }
 
@@ -236,6 +238,7 @@ public sealed class LevelEffects
             SizeEnd = 3f,
             ColourStart = KeyColour.WithAlpha(0.55f),
             ColourEnd = KeyColour.WithAlpha(0f),
+            AlignToMotion = true,
         };
         m_Shimmer = ParticleBurst.Default with
         {
