@@ -62,6 +62,7 @@ public sealed class SettingLogic
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Controls"), showControls);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Fullscreen"), toggleFullscreen);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "ReduceMotion"), toggleReduceMotion);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "QuickRetry"), toggleQuickRetry);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "KeyBindings"), showBindings);
 
         var store = LocalStoreModel.getInstance();
@@ -93,6 +94,7 @@ public sealed class SettingLogic
         UiLookup.setText(Root, "Title", text("SettingName"));
         updateFullscreenText();
         updateReduceMotionText();
+        updateQuickRetryText();
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "BackLobby"), () =>
             UtilsManager.getInstance().addChooseBox(text("BackLobby"), text("BackLobbyHint"), clickBackLobbyCallbck, backBtnCallback));
     }
@@ -106,22 +108,21 @@ public sealed class SettingLogic
     /// The fullscreen button's caption, "Fullscreen: On" or "Fullscreen: Off" in the current language. The caption
     /// is a format, so each language writes its own colon ("全屏：关").
     /// </summary>
-    public static string fullscreenText(bool pOn)
+    public static string fullscreenText(bool pOn) => switchText("Fullscreen", pOn);
+
+    /// <summary>The quick retry button's caption, "Quick Retry: On" or "Quick Retry: Off", written like fullscreen's.</summary>
+    public static string quickRetryText(bool pOn) => switchText("QuickRetry", pOn);
+
+    private static string switchText(string pKey, bool pOn)
     {
         var model = ResourcesModel.getInstance();
-        var caption = model.getLanguageText("GameUI", "Setting", "Fullscreen");
-        var state = model.getLanguageText("GameUI", "Setting", pOn ? "FullscreenOn" : "FullscreenOff");
+        var caption = model.getLanguageText("GameUI", "Setting", pKey);
+        var state = model.getLanguageText("GameUI", "Setting", pKey + (pOn ? "On" : "Off"));
         return caption.Contains("{0}", StringComparison.Ordinal) ? caption.Replace("{0}", state) : caption + ": " + state;
     }
 
     /// <summary>"Reduce motion: On" in English; each language words its state its own way ("画面动效：关").</summary>
-    public static string reduceMotionText(bool pOn)
-    {
-        var model = ResourcesModel.getInstance();
-        var caption = model.getLanguageText("GameUI", "Setting", "ReduceMotion");
-        var state = model.getLanguageText("GameUI", "Setting", pOn ? "ReduceMotionOn" : "ReduceMotionOff");
-        return caption.Contains("{0}", StringComparison.Ordinal) ? caption.Replace("{0}", state) : caption + ": " + state;
-    }
+    public static string reduceMotionText(bool pOn) => switchText("ReduceMotion", pOn);
 
     public void toggleReduceMotion()
     {
@@ -139,6 +140,17 @@ public sealed class SettingLogic
         SetFullscreen(IsFullscreen?.Invoke() != true);
         updateFullscreenText();
     }
+
+    /// <summary>Replays after a death or R without the loading screen, or through it; stored at once.</summary>
+    public void toggleQuickRetry()
+    {
+        var store = LocalStoreModel.getInstance();
+        store.setQuickRetry(!store.isQuickRetry());
+        updateQuickRetryText();
+    }
+
+    private void updateQuickRetryText() =>
+        UiLookup.setText(Root, "QuickRetry/Text", quickRetryText(LocalStoreModel.getInstance().isQuickRetry()));
 
     public void initLanguage()
     {

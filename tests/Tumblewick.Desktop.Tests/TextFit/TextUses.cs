@@ -99,6 +99,8 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
                 _ => [SettingLogic.fullscreenText(true), SettingLogic.fullscreenText(false)]),
             new("GameUI.Setting.ReduceMotion*", Settings + "/ReduceMotion/Text",
                 _ => [SettingLogic.reduceMotionText(true), SettingLogic.reduceMotionText(false)]),
+            new("GameUI.Setting.QuickRetry*", Settings + "/QuickRetry/Text",
+                _ => [SettingLogic.quickRetryText(true), SettingLogic.quickRetryText(false)]),
 
             new("GameUI.Bindings.Title", Bindings + "/Title"),
             new("GameUI.Bindings.Keyboard", Bindings + "/HeaderKeys"),
