@@ -41,6 +41,17 @@ public sealed class SolverTests
     }
 
     [Fact]
+    public void With_the_star_asked_for_the_route_takes_it_before_the_pass()
+    {
+        var plain = solve(SolverContent.Walk);
+        var result = solve(SolverContent.Walk, s_Options with { Star = true });
+
+        Assert.True(result.Found && result.StarTaken);
+        Assert.True(result.Frames > plain.Frames, "the star is off the shortest route");
+        Assert.NotNull(ChapterReport.ReplayScript(SolverContent.Walk, SolverContent.Root, Plan.ToScript(result.Route!), true));
+    }
+
+    [Fact]
     public void A_level_with_no_route_ends_with_exit_1_well_inside_its_budget()
     {
         var error = new StringWriter();

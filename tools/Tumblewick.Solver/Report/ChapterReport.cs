@@ -8,13 +8,15 @@ namespace Tumblewick.Solver.Report;
 /// <summary>
 /// Solves every level of some chapters and sets the solver's routes beside the solution scripts: the designed
 /// script's frames, the solver's, and whether the level can be passed without the buttons its idea rests on
-/// (jumping; switching where it has switches; taking where it has tools). With re-timing, a solution script
+/// (jumping; switching where it has switches; taking where it has tools); for a level with a star script, the
+/// same for a route that takes the star. With re-timing, a solution script
 /// that no longer passes (or a star script that no longer takes the star) is replaced by the solver's route.
 /// </summary>
 public sealed class ChapterReport
 {
     /// <summary>One level's line of the report.</summary>
-    public sealed record Row(string Level, string Chapter, int? Designed, SearchResult Solver, IReadOnlyList<(string Button, SearchResult Result)> Without, string? Retimed);
+    public sealed record Row(string Level, string Chapter, int? Designed, SearchResult Solver, IReadOnlyList<(string Button, SearchResult Result)> Without,
+        int? DesignedStar, SearchResult? Star, IReadOnlyList<(string Button, SearchResult Result)> StarWithout, string? Retimed);
 
     private readonly string m_Repository;
     private readonly string? m_ContentRoot;
@@ -56,39 +58,42 @@ public sealed class ChapterReport
     private Row solve(string pChapter, string pLevel, bool pRetime)
     {
         var options = new SearchOptions { Budget = m_Budget };
+        var starOptions = options with { Star = true };
         var scriptPath = SolutionPath(pChapter, pLevel);
+        var starPath = SolutionPath(pChapter, pLevel + "-star");
         var designed = File.Exists(scriptPath) ? ReplayScript(pLevel, m_ContentRoot, File.ReadAllText(scriptPath), false) : null;
         var solver = SolverCommand.Solve(pLevel, m_ContentRoot, options, m_Workers);
 
         var map = MapText(pChapter, pLevel);
-        var ideas = new List<string> { "A" };
+        var ideas = new List<string>();
         if (HasObject(map, "switch")) ideas.Add("B");
         if (HasObject(map, "tool")) ideas.Add("X");
-        var without = ideas.Select(button => (button, SolverCommand.Solve(pLevel, m_ContentRoot, SolverCommand.WithForbidden(options, new[] { button }), m_Workers))).ToList();
+        var without = new[] { "A" }.Concat(ideas)
+            .Select(button => (button, SolverCommand.Solve(pLevel, m_ContentRoot, SolverCommand.WithForbidden(options, new[] { button }), m_Workers))).ToList();
 
-        string? retimed = null;
-        if (pRetime)
+        // The star is where a level hides its hardest use of its idea: the same questions, with the star taken.
+        int? designedStar = null;
+        SearchResult? star = null;
+        var starWithout = new List<(string, SearchResult)>();
+        if (File.Exists(starPath))
         {
-            var written = new List<string>();
-            if (designed == null && solver.Found)
-            {
-                File.WriteAllText(scriptPath, Plan.ToScript(solver.Route!, SolverCommand.Header(pLevel, solver, options)));
-                written.Add(Path.GetFileName(scriptPath));
-            }
-            var starPath = SolutionPath(pChapter, pLevel + "-star");
-            if (File.Exists(starPath) && ReplayScript(pLevel, m_ContentRoot, File.ReadAllText(starPath), true) == null)
-            {
-                var starOptions = options with { Star = true };
-                var star = SolverCommand.Solve(pLevel, m_ContentRoot, starOptions, m_Workers);
-                if (star.Found)
-                {
-                    File.WriteAllText(starPath, Plan.ToScript(star.Route!, SolverCommand.Header(pLevel, star, starOptions)));
-                    written.Add(Path.GetFileName(starPath));
-                }
-            }
-            if (written.Count > 0) retimed = string.Join(", ", written);
+            designedStar = ReplayScript(pLevel, m_ContentRoot, File.ReadAllText(starPath), true);
+            star = SolverCommand.Solve(pLevel, m_ContentRoot, starOptions, m_Workers);
+            starWithout.AddRange(ideas.Select(button => (button, SolverCommand.Solve(pLevel, m_ContentRoot, SolverCommand.WithForbidden(starOptions, new[] { button }), m_Workers))));
         }
-        return new Row(pLevel, pChapter, designed, solver, without, retimed);
+
+        var retimed = new List<string>();
+        if (pRetime && designed == null && solver.Found)
+        {
+            File.WriteAllText(scriptPath, Plan.ToScript(solver.Route!, SolverCommand.Header(pLevel, solver, options)));
+            retimed.Add(Path.GetFileName(scriptPath));
+        }
+        if (pRetime && File.Exists(starPath) && designedStar == null && star is { Found: true })
+        {
+            File.WriteAllText(starPath, Plan.ToScript(star.Route!, SolverCommand.Header(pLevel, star, starOptions)));
+            retimed.Add(Path.GetFileName(starPath));
+        }
+        return new Row(pLevel, pChapter, designed, solver, without, designedStar, star, starWithout, retimed.Count > 0 ? string.Join(", ", retimed) : null);
     }
 
     /// <summary>The frame a script passes its level in (taking the star, when asked), or null when it does not.</summary>
@@ -102,26 +107,28 @@ public sealed class ChapterReport
     public static string Format(IReadOnlyList<Row> pRows, TimeSpan pBudget)
     {
         var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"| level | designed script | solver | without jump | without switch | without take | first route after |");
-        text.AppendLine("| --- | ---: | ---: | --- | --- | --- | ---: |");
+        text.AppendLine("| level | designed | solver | without jump | without switch | without take | star: designed | star: solver | star without switch | star without take | first route after |");
+        text.AppendLine("| --- | ---: | ---: | --- | --- | --- | ---: | ---: | --- | --- | ---: |");
         foreach (var row in pRows) text.AppendLine(FormatRow(row));
         text.AppendLine();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Frames are level frames to the pass (60 a second). Budget {pBudget.TotalSeconds:F0} s per search. \"none exists\": the search ran out of states; \"none in budget\": it ran out of time.");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Frames are level frames to the pass (60 a second); \"fails\": the script does not pass. Budget {pBudget.TotalSeconds:F0} s per search. \"none exists\": the search ran out of states; \"none in budget\": it ran out of time; \"—\": the level has nothing of that kind.");
         return text.ToString();
     }
 
     private static string FormatRow(Row pRow)
     {
-        string without(string pButton)
+        static string result(SearchResult? pResult) =>
+            pResult == null ? "—" : pResult.Found ? pResult.Frames.ToString(CultureInfo.InvariantCulture) : pResult.Exhausted ? "none exists" : "not found";
+        static string without(IReadOnlyList<(string Button, SearchResult Result)> pList, string pButton)
         {
-            var found = pRow.Without.FirstOrDefault(w => w.Button == pButton);
+            var found = pList.FirstOrDefault(w => w.Button == pButton);
             if (found.Result == null) return "—";
             return found.Result.Found ? $"**passes in {found.Result.Frames}**" : found.Result.Exhausted ? "none exists" : "none in budget";
         }
-        var designed = pRow.Designed?.ToString(CultureInfo.InvariantCulture) ?? "fails";
-        var solver = pRow.Solver.Found ? pRow.Solver.Frames.ToString(CultureInfo.InvariantCulture) : pRow.Solver.Exhausted ? "none exists" : "not found";
+        static string frames(int? pFrames) => pFrames?.ToString(CultureInfo.InvariantCulture) ?? "fails";
         var retimed = pRow.Retimed != null ? $" (rewrote {pRow.Retimed})" : "";
-        return FormattableString.Invariant($"| {pRow.Level} | {designed} | {solver}{retimed} | {without("A")} | {without("B")} | {without("X")} | {(pRow.Solver.Found ? pRow.Solver.FirstFound : pRow.Solver.Elapsed).TotalSeconds:F1} s |");
+        var star = pRow.Star == null ? "—" : frames(pRow.DesignedStar);
+        return FormattableString.Invariant($"| {pRow.Level} | {frames(pRow.Designed)} | {result(pRow.Solver)}{retimed} | {without(pRow.Without, "A")} | {without(pRow.Without, "B")} | {without(pRow.Without, "X")} | {star} | {result(pRow.Star)} | {(pRow.Star == null ? "—" : without(pRow.StarWithout, "B"))} | {(pRow.Star == null ? "—" : without(pRow.StarWithout, "X"))} | {(pRow.Solver.Found ? pRow.Solver.FirstFound : pRow.Solver.Elapsed).TotalSeconds:F1} s |");
     }
 
     private IEnumerable<string> Levels(string pChapter)
