@@ -11,7 +11,7 @@ namespace Tumblewick.Runner;
 /// Replays every solution script under a folder in this one process (<c>--all maps/solutions</c>), so a run over
 /// all of them pays the start-up once. A script is named after its level, <c>level.txt</c>, or
 /// <c>level-star.txt</c> when it must take the star as well. Exit status: 0 every script passed, 1 some did not,
-/// 2 bad arguments or a bad script.
+/// 2 bad arguments, a bad script or a level that did not load (after every other script has had its turn).
 /// </summary>
 public static class ScriptBatch
 {
@@ -48,6 +48,7 @@ public static class ScriptBatch
         var clock = Stopwatch.StartNew();
         var scripts = Directory.GetFiles(dir.FullName, "*.txt", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
         var failed = 0;
+        var unloaded = 0;
         foreach (var file in scripts)
         {
             var name = Path.GetRelativePath(dir.FullName, file);
@@ -72,11 +73,13 @@ public static class ScriptBatch
             var wantsStar = stem.EndsWith("-star", StringComparison.Ordinal);
             var passed = outcome?.Result == RunResult.Passed && (!wantsStar || star);
             if (!passed) failed++;
+            if (outcome == null) unloaded++;
             var what = outcome == null ? "did not load" : outcome.Value.Result == RunResult.Passed && wantsStar && !star ? $"passed at frame {outcome.Value.Frame} without the star" : $"{outcome.Value.Name} at frame {outcome.Value.Frame}";
             pOut.WriteLine($"{(passed ? "ok  " : "FAIL")} {name}: {what}");
         }
         pOut.WriteLine($"{scripts.Count - failed} of {scripts.Count} scripts passed in {clock.Elapsed.TotalSeconds:F1} s");
-        return failed == 0 ? RunnerCommand.ExitPassed : RunnerCommand.ExitNotPassed;
+        if (unloaded > 0) pError.WriteLine($"{unloaded} level{(unloaded == 1 ? "" : "s")} did not load (see the log above)");
+        return unloaded > 0 ? RunnerCommand.ExitBadInput : failed == 0 ? RunnerCommand.ExitPassed : RunnerCommand.ExitNotPassed;
     }
 
     /// <summary>One level played from a fresh start: the outcome (null if it did not load) and whether the star was taken.</summary>
