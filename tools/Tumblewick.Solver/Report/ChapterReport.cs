@@ -111,19 +111,19 @@ public sealed class ChapterReport
         text.AppendLine("| --- | ---: | ---: | --- | --- | --- | ---: | ---: | --- | --- | ---: |");
         foreach (var row in pRows) text.AppendLine(FormatRow(row));
         text.AppendLine();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Frames are level frames to the pass (60 a second); \"fails\": the script does not pass. Budget {pBudget.TotalSeconds:F0} s per search. \"none exists\": the search ran out of states; \"none in budget\": it ran out of time; \"—\": the level has nothing of that kind.");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Frames are level frames to the pass (60 a second); \"fails\": the script does not pass. Budget {pBudget.TotalSeconds:F0} s per search. \"none (searched out)\": the search ran out of states, so no route exists within its moves and durations; \"none in budget\": it ran out of time; \"—\": the level has nothing of that kind.");
         return text.ToString();
     }
 
     private static string FormatRow(Row pRow)
     {
         static string result(SearchResult? pResult) =>
-            pResult == null ? "—" : pResult.Found ? pResult.Frames.ToString(CultureInfo.InvariantCulture) : pResult.Exhausted ? "none exists" : "not found";
+            pResult == null ? "—" : pResult.Found ? pResult.Frames.ToString(CultureInfo.InvariantCulture) : pResult.Exhausted ? "none (searched out)" : "not found";
         static string without(IReadOnlyList<(string Button, SearchResult Result)> pList, string pButton)
         {
             var found = pList.FirstOrDefault(w => w.Button == pButton);
             if (found.Result == null) return "—";
-            return found.Result.Found ? $"**passes in {found.Result.Frames}**" : found.Result.Exhausted ? "none exists" : "none in budget";
+            return found.Result.Found ? $"**passes in {found.Result.Frames}**" : found.Result.Exhausted ? "none (searched out)" : "none in budget";
         }
         static string frames(int? pFrames) => pFrames?.ToString(CultureInfo.InvariantCulture) ?? "fails";
         var retimed = pRow.Retimed != null ? $" (rewrote {pRow.Retimed})" : "";

@@ -20,6 +20,9 @@ namespace Tumblewick.Solver.Search;
 /// </summary>
 public sealed class LevelReplayer
 {
+    /// <summary>Frames between the looks a replay takes while every hero is in the air.</summary>
+    public const int AirStep = 16;
+
     private readonly string m_LevelID;
     private readonly string? m_ContentRoot;
     private readonly bool m_WantStar;
@@ -60,10 +63,10 @@ public sealed class LevelReplayer
             for (var i = 0; i < pCheckpoints.Count; i++)
             {
                 outcome = run.play(start + pCheckpoints[i] - run.LevelFrame);
-                // In the air the only choice is which way to steer, and the held move already makes it: a state
-                // counts once every hero has landed (or at the last checkpoint), which keeps the flights of a
-                // jump from multiplying into states that all end in the same few landings.
-                if (outcome.Result == RunResult.Timeout && i < pCheckpoints.Count - 1 && !anyHeroStanding()) continue;
+                // In the air the only choice is which way to steer: while no hero stands, only every 16th frame
+                // counts (and the last checkpoint), which keeps the flights of a jump from multiplying into
+                // states that all end in the same few landings, and still lets a long float change course.
+                if (outcome.Result == RunResult.Timeout && i < pCheckpoints.Count - 1 && pCheckpoints[i] % AirStep != 0 && !anyHeroStanding()) continue;
                 var probe = observe(run, outcome);
                 probes.Add(probe);
                 if (probe.Outcome != ProbeOutcome.Playing) break;
