@@ -68,6 +68,11 @@ public sealed class LevelReplayer
                 // states that all end in the same few landings, and still lets a long float change course.
                 if (outcome.Result == RunResult.Timeout && i < pCheckpoints.Count - 1 && pCheckpoints[i] % AirStep != 0 && !anyHeroStanding()) continue;
                 var probe = observe(run, outcome);
+                // A flight that ends in death: its looks in the air are states on the way to that death, and
+                // steering differently from the start is a move of its own. Dropping them keeps a level with
+                // spiked ceilings from spending most of its replays on jumps that cannot end well.
+                if (probe.Outcome == ProbeOutcome.Died)
+                    while (probes.Count > 0 && (probes[^1].Directions & Probe.Standing) == 0) probes.RemoveAt(probes.Count - 1);
                 probes.Add(probe);
                 if (probe.Outcome != ProbeOutcome.Playing) break;
             }
