@@ -114,6 +114,8 @@ public sealed class SolverTests
     [InlineData("--level 101001 --workers 0")]
     [InlineData("--level 101001 --retime")]
     [InlineData("--report chapter9")]
+    [InlineData("--report chapter1 --star")]
+    [InlineData("--level 101001 --greed -1")]
     [InlineData("--report ../maps")]
     [InlineData("--level 999999 --workers 1 --budget 5s")]
     public void Bad_arguments_and_unknown_levels_exit_with_2(string pArgs)

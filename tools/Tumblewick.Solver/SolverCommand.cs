@@ -39,10 +39,10 @@ public static class SolverCommand
             return parse.Invoke(new InvocationConfiguration { Output = pOut, Error = pError });
         var errors = parse.Errors.Select(e => e.Message).ToList();
         if (!TryParseBudget(parse.GetValue(budget)!, out var limit)) errors.Add($"--budget '{parse.GetValue(budget)}' is not a time (60s, 2m, 500ms)");
-        var forbidden = new SearchOptions();
+        var options = new SearchOptions();
         try
         {
-            forbidden = WithForbidden(new SearchOptions { Budget = limit, Star = parse.GetValue(star), Greed = parse.GetValue(greed) }, parse.GetValue(forbid) ?? Array.Empty<string>());
+            options = WithForbidden(new SearchOptions { Budget = limit, Star = parse.GetValue(star), Greed = parse.GetValue(greed) }, parse.GetValue(forbid) ?? Array.Empty<string>());
         }
         catch (FormatException e)
         {
@@ -53,6 +53,9 @@ public static class SolverCommand
         if ((levelID == null) == (chapter == null)) errors.Add("give either --level or --report");
         if (parse.GetValue(workers) < 1) errors.Add("--workers must be 1 or more");
         if (parse.GetValue(retime) && chapter == null) errors.Add("--retime goes with --report");
+        if (chapter != null && (parse.GetValue(star) || (parse.GetValue(forbid)?.Length ?? 0) > 0))
+            errors.Add("--star and --forbid go with --level: a report asks both questions of every level itself");
+        if (!(parse.GetValue(greed) >= 0)) errors.Add("--greed must be 0 or more");
         if (errors.Count > 0)
         {
             foreach (var error in errors) pError.WriteLine(error);
@@ -60,7 +63,7 @@ public static class SolverCommand
         }
         var contentRoot = parse.GetValue(content)?.FullName;
 
-        if (parse.GetValue(worker)) return WorkerLoop.serve(levelID!, contentRoot, forbidden.Star, Console.In, redirectStandardOutput());
+        if (parse.GetValue(worker)) return WorkerLoop.serve(levelID!, contentRoot, options.Star, Console.In, redirectStandardOutput());
 
         if (chapter != null)
         {
@@ -87,7 +90,7 @@ public static class SolverCommand
         SearchResult result;
         try
         {
-            result = Solve(levelID!, contentRoot, forbidden, parse.GetValue(workers));
+            result = Solve(levelID!, contentRoot, options, parse.GetValue(workers));
         }
         catch (InvalidOperationException e)
         {
@@ -96,7 +99,7 @@ public static class SolverCommand
         }
         pError.WriteLine(Describe(levelID!, result));
         if (!result.Found) return ExitNotSolved;
-        var script = Plan.ToScript(result.Route!, Header(levelID!, result, forbidden));
+        var script = Plan.ToScript(result.Route!, Header(levelID!, result, options));
         if (parse.GetValue(output) is { } file) File.WriteAllText(file.FullName, script);
         else pOut.Write(script);
         return ExitSolved;
