@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
 using Tumblewick.Solver.Search;
 using Tumblewick.Solver.Workers;
 
@@ -8,10 +10,16 @@ namespace Tumblewick.Bench.Solver;
 /// What one core of the solver explores: one state is a route's end expanded by every move the search tries
 /// from a standing hero (stand, walk either way, each with and without a jump), each move one replay of the level
 /// from its start that probes every checkpoint of the move. The time per state gives states explored per second
-/// per core; the route so far is replayed in every probe, so deeper states cost more.
+/// per core (the Op/s column); the route so far is replayed in every probe, so deeper states cost more.
 /// </summary>
+[Config(typeof(StatesPerSecond))]
 public class SolverExpandBench
 {
+    private sealed class StatesPerSecond : ManualConfig
+    {
+        public StatesPerSecond() => AddColumn(StatisticColumn.OperationsPerSecond);
+    }
+
     private static readonly Move[] s_Moves =
     {
         Move.Stand, new(Direction.Left, Press.None), new(Direction.Right, Press.None),
