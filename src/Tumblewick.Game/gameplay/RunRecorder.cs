@@ -29,7 +29,7 @@ public sealed class RunRecorder
     public RunInputRecording Inputs => m_Inputs;
 
     /// <summary>A stored best run is being watched: nothing is recorded, counted or kept.</summary>
-    public bool Watching { get; set; }
+    public static bool Watching => BestRunReplay.Active;
 
     public static RunRecorder getInstance() => m_Instance ??= new RunRecorder();
 
