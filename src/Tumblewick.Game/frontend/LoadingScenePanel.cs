@@ -208,7 +208,17 @@ public sealed class LoadingScenePanel : Behaviour
     {
         var level = LevelPanel is { ActiveSelf: true } ? FocusedWatchableLevel : null;
         if (WatchHint is { } hint && hint.Owner.ActiveSelf != (level != null)) hint.Owner.SetActive(level != null);
-        if (level != null && World.Input.WasPressed(Key.V)) watchBestRun(level);
+        if (level != null && watchPressed()) watchBestRun(level);
+    }
+
+    /// <summary>V on the keyboard, Y on any gamepad.</summary>
+    private bool watchPressed()
+    {
+        var input = World.Input;
+        if (input.WasPressed(Key.V)) return true;
+        for (var slot = 0; slot < InputSnapshot.MaxGamepads; slot++)
+            if (input.WasPressed(slot, GamepadButton.Y)) return true;
+        return false;
     }
 
     /// <summary>Plays <paramref name="pLevel"/> with its stored best run's inputs; the records and unlocks see none of it.</summary>
