@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Tumblewick.Game.Tests.Seams;
+
+/// <summary>
+/// Walks across every kind of seam the ground can have, on floors, ceilings and both walls, both ways: once it is
+/// walking, the hero must cover the walking speed's distance in every frame until it arrives. A seam that the
+/// physics sees as a step stops it dead, which shows here as one slow frame.
+/// </summary>
+public sealed class SeamWalkTests
+{
+    public static readonly SeamLayout[] Layouts =
+    {
+        new("flush static platforms 1 1 1 2", "# s1 s1 s1 s2 #"),
+        new("flush static platforms 1.5 1 1.5 2", "# s1.5 s1 s1.5 s2 #"),
+        new("flush static platforms 2 1.5 1.5", "# s2 s1.5 s1.5 #"),
+        new("wall tile between static platforms", "# s1 # s2 #"),
+        new("stacked wall face", "# #3 # #2 #3 # #2 #"),
+        new("resting sliding platforms side by side", "# m1 m2 m1.5 #"),
+        new("resting turning platforms side by side", "# r1 r1 s1 r2 #"),
+        new("sliding platforms moving side by side", "# M2 M1 M2 #"),
+    };
+
+    public static TheoryData<string, SeamSide, bool> Cases()
+    {
+        var data = new TheoryData<string, SeamSide, bool>();
+        foreach (var layout in Layouts)
+            foreach (var side in Enum.GetValues<SeamSide>())
+                foreach (var forward in new[] { true, false })
+                    data.Add(layout.Name, side, forward);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_hero_walks_across_every_seam_at_full_speed(string pLayout, SeamSide pSide, bool pForward)
+    {
+        var layout = Layouts.Single(l => l.Name == pLayout);
+        var (from, to) = layout.WalkSpan();
+        if (!pForward) (from, to) = (to, from);
+        using var level = new SeamLevel(layout, pSide, from);
+        var unit = level.Hero.UnitCheckScript!;
+        Assert.True(level.Level.StepUntil(() => unit.IsTouchCollider, 60), "the hero never landed");
+
+        var along = SeamLayout.Along(pSide) * (pForward ? 1f : -1f);
+        var walk = SeamLevel.WalkSpeed;
+        var perFrame = walk / 60f;
+        var target = Vector2.Dot(SeamLayout.World(pSide, to, 0f), along);
+        var previous = level.HeroPosition;
+        var moving = false;
+        var frames = (int)(MathF.Abs(to - from) / walk * 60f) + 60;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            level.Hero.MoveOperatorComponent!.setHeroMoveDir(along);
+            level.Level.Step();
+            var position = level.HeroPosition;
+            var step = Vector2.Dot(position - previous, along);
+            previous = position;
+            if (Vector2.Dot(position, along) >= target) return;
+            if (!moving && step <= 0f) continue;
+            moving = true;
+            Assert.True(step >= perFrame * 0.98f,
+                $"frame {frame}: moved {step * 60f:0.###} units/s of {walk} at {position}, {target - Vector2.Dot(position, along):0.###} short of the end");
+            if (!layout.HasMovingPieces)
+                Assert.True(unit.IsTouchCollider, $"frame {frame}: left the surface at {position}");
+        }
+        Assert.Fail($"never arrived: ended at {previous}");
+    }
+}
