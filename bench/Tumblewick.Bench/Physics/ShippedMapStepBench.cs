@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tumblewick.Bench.Game;
+using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Runtime;
 using Tumblewick.Headless;
 
@@ -7,8 +8,10 @@ namespace Tumblewick.Bench.Physics;
 
 /// <summary>
 /// The physics step alone of the shipped maps with the most colliders: 105010 (a tall wall of stacked faces, sliders
-/// and a monster), 104003 and 104004 (wide floors of wall tiles and many platforms). The ground's shape (row boxes or
-/// outline chains) shows here first. Once warm a step must not allocate.
+/// and a monster), 104003 and 104004 (wide floors of wall tiles and many platforms). Before each step every moving
+/// body gets back the velocity the game gave it in its last frame, as the game does every frame, so nothing falls
+/// asleep and the units keep pressing on the ground. The ground's shape (row boxes or outline chains) shows here
+/// first. Once warm a step must not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class ShippedMapStepBench
@@ -17,13 +20,25 @@ public class ShippedMapStepBench
     public string Level = "105010";
 
     private HeadlessHost m_Host = null!;
+    private RigidBody[] m_Bodies = Array.Empty<RigidBody>();
+    private System.Numerics.Vector2[] m_Velocities = Array.Empty<System.Numerics.Vector2>();
 
     [GlobalSetup]
-    public void Setup() => m_Host = ShippedLevel.start(Level, 120);
+    public void Setup()
+    {
+        m_Host = ShippedLevel.start(Level, 120);
+        m_Bodies = m_Host.World.AllObjects.Select(o => o.GetComponent<RigidBody>())
+            .Where(b => b != null && b.BodyType == RigidBodyType.Dynamic && b.IsAlive).Select(b => b!).ToArray();
+        m_Velocities = m_Bodies.Select(b => b.Velocity).ToArray();
+    }
 
     [GlobalCleanup]
     public void Cleanup() => ShippedLevel.stop(m_Host);
 
     [Benchmark]
-    public void PhysicsStep() => m_Host.World.Physics.Step(FrameTime.FixedStep);
+    public void PhysicsStep()
+    {
+        for (var i = 0; i < m_Bodies.Length; i++) m_Bodies[i].Velocity = m_Velocities[i];
+        m_Host.World.Physics.Step(FrameTime.FixedStep);
+    }
 }

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> m_Bodies = new();
     private readonly ShapeSink m_Sink = new();
     private readonly ContactTracker m_Contacts;
+    private readonly SeamContactFilter m_Seams;
     private readonly List<Collider> m_Scratch = new();
     private int m_SyncedChangeCount = -1;
     private int m_SyncedLayerCount = -1;
@@ -44,6 +45,8 @@ public sealed partial class PhysicsWorld : IDisposable
         m_World.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         m_World.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         m_Contacts = new ContactTracker();
+        m_Seams = new SeamContactFilter(m_World);
+        m_World.ContactManager.PreSolve = m_Seams.PreSolve;
         m_OverlapCallback = OnOverlapCandidate;
         m_RayCallback = OnRayHit;
         m_TriggerCallback = OnTriggerCandidate;
@@ -53,6 +56,19 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Acceleration of bodies with a <see cref="RigidBody.GravityScale"/>; units ignore it.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>
+    /// Whether contacts with the hidden ends of flush faces are dropped (<see cref="SeamContactFilter"/>). Always on
+    /// in the game; tests and benchmarks turn it off to measure what it mends and what it costs.
+    /// </summary>
+    internal bool SmoothSeams
+    {
+        get => m_World.ContactManager.PreSolve != null;
+        set => m_World.ContactManager.PreSolve = value ? m_Seams.PreSolve : null;
+    }
+
+    /// <summary>Contacts the seam filter has dropped since the world was made.</summary>
+    internal int DroppedSeamContacts => m_Seams.Dropped;
 
     /// <summary>Whether the host should draw <see cref="DrawDebug"/> this frame: a developer toggle, off by default.</summary>
     public bool DebugEnabled { get; set; }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using GameLogic.Entity;
 using Common;
+using GameLogic.Entity;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Documents;
 using Tumblewick.Game.Core;

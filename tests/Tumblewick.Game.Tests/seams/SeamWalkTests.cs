@@ -40,7 +40,8 @@ public sealed class SeamWalkTests
         if (!pForward) (from, to) = (to, from);
         using var level = new SeamLevel(layout, pSide, from);
         var unit = level.Hero.UnitCheckScript!;
-        Assert.True(level.Level.StepUntil(() => unit.IsTouchCollider, 60), "the hero never landed");
+        // On a platform that keeps moving away, the hero stands once it rides it.
+        Assert.True(level.Level.StepUntil(() => unit.IsTouchCollider && (!layout.HasMovingPieces || unit.UnitOnSlider), 60), "the hero never landed");
 
         var along = SeamLayout.Along(pSide) * (pForward ? 1f : -1f);
         var walk = SeamLevel.WalkSpeed;
