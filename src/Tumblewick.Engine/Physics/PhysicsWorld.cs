@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ContactTracker m_Contacts;
     private readonly SeamContactFilter m_Seams;
     private readonly List<Collider> m_Scratch = new();
+    private readonly List<PhysicsBody> m_Sweeping = new();
     private int m_SyncedChangeCount = -1;
     private int m_SyncedLayerCount = -1;
 
@@ -85,7 +86,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SyncAll();
             ApplyGravity(pDeltaTime);
             FindTriggerTouches();
+            LendSweepVelocities(pDeltaTime);
             m_World.Step(pDeltaTime);
+            TakeBackSweeps();
             WriteBack();
             // The write-back moved transforms to where the bodies already are: nothing left to sync.
             m_SyncedChangeCount = m_Owner.TransformChangeCount;
@@ -142,6 +145,12 @@ public sealed partial class PhysicsWorld : IDisposable
             var angle = transform.Rotation * AetherConvert.DegreesToRadians;
             if (position != pBody.LastPosition || angle != pBody.LastAngle)
             {
+                if (pBody.Body.BodyType == BodyType.Kinematic)
+                {
+                    pBody.SweepDistance += position - pBody.LastPosition;
+                    pBody.SweepAngle += angle - pBody.LastAngle;
+                    if (!pBody.Sweeping) { pBody.Sweeping = true; m_Sweeping.Add(pBody); }
+                }
                 pBody.LastPosition = position;
                 pBody.LastAngle = angle;
                 // The contact-finding variant, so that a body teleported into something touches it in this step.
@@ -192,6 +201,48 @@ public sealed partial class PhysicsWorld : IDisposable
             if (body.Rigid == null || body.Rigid.GravityScale == 0f || body.Body.BodyType != BodyType.Dynamic) continue;
             body.Velocity += gravity * (body.Rigid.GravityScale * pDeltaTime);
         }
+    }
+
+    /// <summary>
+    /// A platform the game moves by hand jumps to its new pose at the start of the step, but to the solver it
+    /// would stand still: a rider on a platform going down is left a hair above it every step and counts as falling,
+    /// and one going up is shoved rather than carried. So for the step each such body gets the velocity of the move
+    /// it just made, and afterwards is put back exactly where the game put it. Bodies given a velocity of their own
+    /// keep it.
+    /// </summary>
+    private void LendSweepVelocities(float pDeltaTime)
+    {
+        for (var i = 0; i < m_Sweeping.Count; i++)
+        {
+            var body = m_Sweeping[i];
+            body.Sweeping = false;
+            var aether = body.Body;
+            if (aether.World != null && aether.BodyType == BodyType.Kinematic
+                && aether.LinearVelocity == nkast.Aether.Physics2D.Common.Vector2.Zero && aether.AngularVelocity == 0f)
+            {
+                aether.LinearVelocity = body.SweepDistance / pDeltaTime;
+                aether.AngularVelocity = body.SweepAngle / pDeltaTime;
+                body.Swept = true;
+            }
+            body.SweepDistance = default;
+            body.SweepAngle = 0f;
+        }
+    }
+
+    private void TakeBackSweeps()
+    {
+        for (var i = 0; i < m_Sweeping.Count; i++)
+        {
+            var body = m_Sweeping[i];
+            if (!body.Swept) continue;
+            body.Swept = false;
+            var aether = body.Body;
+            aether.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
+            aether.AngularVelocity = 0f;
+            var position = body.LastPosition;
+            aether.SetTransformIgnoreContacts(ref position, body.LastAngle);
+        }
+        m_Sweeping.Clear();
     }
 
     private void WriteBack()
@@ -294,6 +345,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void RemoveBody(PhysicsBody pBody)
     {
+        if (pBody.Sweeping) { pBody.Sweeping = false; m_Sweeping.Remove(pBody); }
         m_World.Remove(pBody.Body);
         m_Bodies.Remove(pBody);
     }

@@ -42,6 +42,9 @@ public sealed class SeamWalkTests
         var unit = level.Hero.UnitCheckScript!;
         // On a platform that keeps moving away, the hero stands once it rides it.
         Assert.True(level.Level.StepUntil(() => unit.IsTouchCollider && (!layout.HasMovingPieces || unit.UnitOnSlider), 60), "the hero never landed");
+        // A landing settles over a few steps.
+        level.Level.Step(10);
+        Assert.True(unit.IsTouchCollider, "the hero did not stay on the ground it landed on");
 
         var along = SeamLayout.Along(pSide) * (pForward ? 1f : -1f);
         var walk = SeamLevel.WalkSpeed;
