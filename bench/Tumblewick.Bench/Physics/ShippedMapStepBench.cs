@@ -7,16 +7,15 @@ using Tumblewick.Headless;
 namespace Tumblewick.Bench.Physics;
 
 /// <summary>
-/// The physics step alone of the shipped maps with the most colliders: 105010 (a tall wall of stacked faces, sliders
-/// and a monster), 104003 and 104004 (wide floors of wall tiles and many platforms). Before each step every moving
-/// body gets back the velocity the game gave it in its last frame, as the game does every frame, so nothing falls
-/// asleep and the units keep pressing on the ground. The ground's shape (row boxes or outline chains) shows here
-/// first. Once warm a step must not allocate.
+/// The physics step alone of two shipped maps: 102006, the busiest for the physics (three patrolling monsters and
+/// a hero among floors of tiles and platforms), and 105010, a tall wall of stacked tile faces with sliders. Before
+/// each step every moving body gets back the velocity the game gave it in its last frame, as the game does every
+/// frame, so nothing falls asleep and the units keep pressing on the ground. Once warm a step must not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class ShippedMapStepBench
 {
-    [Params("105010", "104003", "104004")]
+    [Params("102006", "105010")]
     public string Level = "105010";
 
     private HeadlessHost m_Host = null!;
