@@ -12,9 +12,10 @@ public enum SeamSide { Floor, Ceiling, LeftWall, RightWall }
 /// gravity directions: a floor or a ceiling across the screen, or a wall down it. Pieces: <c>#</c> a wall tile
 /// (<c>#3</c> three tiles deep, so that a wall of varying thickness has a face of stacked tile runs), <c>s1.5</c> a
 /// static platform 1.5 cells long, <c>m2</c> a resting sliding platform, <c>M2</c> a sliding platform that keeps
-/// moving a cell away from the hero and back, <c>r1</c> a resting turning platform. The strip starts at the
-/// border; whatever the pieces leave of it is wall. The hero walks between the centres of the first and the last
-/// piece, or of the first and last <c>M</c> piece when there are any (the others are left behind as they move).
+/// moving a cell away from the hero and back, <c>U2</c> one that keeps moving a cell toward the hero and back,
+/// <c>r1</c> a resting turning platform. The strip starts at the border; whatever the pieces leave of it is wall.
+/// The hero walks between the centres of the first and the last piece, or of the first and last moving piece when
+/// there are any (the others are left behind as they move).
 /// </summary>
 public sealed record SeamLayout(string Name, string Pieces)
 {
@@ -46,12 +47,12 @@ public sealed record SeamLayout(string Name, string Pieces)
     public (float From, float To) WalkSpan()
     {
         var pieces = Parse();
-        var riding = pieces.Where(p => p.Kind == 'M').ToList();
+        var riding = pieces.Where(p => p.Kind is 'M' or 'U').ToList();
         var span = riding.Count > 0 ? riding : pieces;
         return (span[0].Start + 0.5f, span[^1].Start + span[^1].Length - 0.5f);
     }
 
-    public bool HasMovingPieces => Parse().Any(p => p.Kind == 'M');
+    public bool HasMovingPieces => Parse().Any(p => p.Kind is 'M' or 'U');
 
     /// <summary>The map text; the key sits in a far corner where the walk never reaches it.</summary>
     public string MapText(SeamSide pSide)
@@ -86,6 +87,7 @@ public sealed record SeamLayout(string Name, string Pieces)
                 's' => " type=static",
                 'm' => $" type=move to={Format(centre)}",
                 'M' => $" type=move to={Format(Place(pSide, piece.Start + piece.Length / 2f, 1f))} speed=0.5 auto",
+                'U' => $" type=move to={Format(Place(pSide, piece.Start + piece.Length / 2f, -1f))} speed=0.5 auto",
                 'r' => " type=rotate",
                 _ => throw new ArgumentException($"no piece '{piece.Kind}' in '{Pieces}'"),
             };

@@ -18,7 +18,8 @@ public sealed class SeamWalkTests
         new("stacked wall face", "# #3 # #2 #3 # #2 #"),
         new("resting sliding platforms side by side", "# m1 m2 m1.5 #"),
         new("resting turning platforms side by side", "# r1 r1 s1 r2 #"),
-        new("sliding platforms moving side by side", "# M2 M1 M2 #"),
+        new("sliding platforms sinking side by side", "# M2 M1 M2 #"),
+        new("sliding platforms rising side by side", "# U2 U1 U2 #"),
     };
 
     public static TheoryData<string, SeamSide, bool> Cases()
