@@ -61,6 +61,14 @@ internal sealed class SeamContactFilter
         pContact.GetWorldManifold(out var worldNormal, out var worldPoints);
         // The normal runs from A toward B; turned to point from the blocker out toward the moving body.
         var normal = (movingA ? -worldNormal : worldNormal).ToNumerics();
+        if (blocker.Shape is ChainShape chain && blocker.Tag is FixtureTag { Collider: EdgeCollider { Loop: true } }
+            && FromBehind(chain, child, blocker, normal))
+        {
+            // Closed outlines are one-sided: the solid is on their left. A body that has got inside is left to
+            // the ground's cores, which push it back out; the outline would pull it further in.
+            pContact.Enabled = false;
+            return;
+        }
         if (!FaceAlong(blocker, child, normal, out var start, out var end)) return;
 
         var length = Vector2.Distance(start, end);
@@ -80,6 +88,15 @@ internal sealed class SeamContactFilter
             pContact.Enabled = false;
             Dropped++;
         }
+    }
+
+    private static bool FromBehind(ChainShape pChain, int pChild, Fixture pBlocker, Vector2 pNormal)
+    {
+        var vertices = pChain.Vertices;
+        if (pChild + 1 >= vertices.Count) return false;
+        pBlocker.Body.GetTransform(out var transform);
+        var direction = Complex.Multiply(vertices[pChild + 1] - vertices[pChild], ref transform.q).ToNumerics();
+        return direction.Y * pNormal.X - direction.X * pNormal.Y < 0f;
     }
 
     /// <summary>The blocker's face whose outward normal is the contact normal, in world space.</summary>

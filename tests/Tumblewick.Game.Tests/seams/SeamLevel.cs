@@ -23,7 +23,8 @@ internal sealed class SeamLevel : IDisposable
     /// <summary>The hero's walking speed as the game ships it.</summary>
     public static float WalkSpeed => ShippedHero()["UnitMoveSpeed"]!.AsFloat();
 
-    public SeamLevel(SeamLayout pLayout, SeamSide pSide, float pStartAlong)
+    /// <param name="pStartAbove">Where the hero's feet start, off the walked surface: a hair above it by default.</param>
+    public SeamLevel(SeamLayout pLayout, SeamSide pSide, float pStartAlong, float pStartAbove = 0.01f)
     {
         var (scene, diagnostics) = MapProject.CompileMap(pLayout.MapText(pSide), $"{pLayout.Name}-{pSide}.map");
         Assert.True(scene != null, string.Join("\n", diagnostics) + "\n" + pLayout.MapText(pSide));
@@ -32,7 +33,7 @@ internal sealed class SeamLevel : IDisposable
         ResourcesModel.getInstance().UnitInformationData.Set(LevelFixture.HeroID, ShippedHero());
         Level.LoadMapDocument(scene, pLayout.Name + ".scene", "Map190099");
         Level.StartLevel();
-        Hero = Level.AddHero(SeamLayout.World(pSide, pStartAlong, 0.41f), SeamLayout.Gravity(pSide));
+        Hero = Level.AddHero(SeamLayout.World(pSide, pStartAlong, 0.4f + pStartAbove), SeamLayout.Gravity(pSide));
     }
 
     private static Tumblewick.Engine.Json.JsonValue ShippedHero() => ShippedContent.ReadConfig("UnitInformation.txt")[LevelFixture.HeroID]!;
