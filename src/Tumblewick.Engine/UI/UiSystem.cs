@@ -47,6 +47,14 @@ public sealed class UiSystem
     /// <summary>Escape or gamepad B was pressed (after any back button was clicked).</summary>
     public event Action? BackPressed;
 
+    /// <summary>A key or the gamepad moved the focus on to another widget.</summary>
+    public event Action<UiSelectable>? FocusMoved;
+
+    /// <summary>The player pressed a button (pointer, key or gamepad), just before its click handlers run.</summary>
+    public event Action<UiButton>? ButtonPressed;
+
+    internal void RaiseButtonPressed(UiButton pButton) => ButtonPressed?.Invoke(pButton);
+
     public void SetFocus(UiSelectable? pSelectable)
     {
         m_Focused = pSelectable != null && pSelectable.CanFocus ? pSelectable : null;
@@ -169,11 +177,14 @@ public sealed class UiSystem
         if (m_Focused == null)
         {
             m_Focused = NewestFocusable();
+            if (m_Focused != null) FocusMoved?.Invoke(m_Focused);
             return;
         }
         if (pDirection.Y == 0f && m_Focused.OnMoveHorizontal(MathF.Sign(pDirection.X))) return;
         var next = Neighbour(m_Focused, pDirection);
-        if (next != null) m_Focused = next;
+        if (next == null) return;
+        m_Focused = next;
+        FocusMoved?.Invoke(next);
     }
 
     private UiSelectable? NewestFocusable()
