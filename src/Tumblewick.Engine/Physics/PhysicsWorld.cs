@@ -205,10 +205,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// A platform the game moves by hand jumps to its new pose at the start of the step, but to the solver it
-    /// would stand still: a rider on a platform going down is left a hair above it every step and counts as falling,
-    /// and one going up is shoved rather than carried. So for the step each such body gets the velocity of the move
-    /// it just made, and afterwards is put back exactly where the game put it. Bodies given a velocity of their own
-    /// keep it.
+    /// would stand still there: a rider on a platform going down is left a hair above it every step and counts as
+    /// falling, and one going up is shoved rather than carried. So for the step each such body also gets the
+    /// velocity of the move it just made, and afterwards is put back exactly where the game put it. (Sweeping it
+    /// from its old pose instead is truer for the first step of a move, but puts the platform a frame behind the
+    /// game's view of it, and a recorded ferry ride misses its ledge.) Bodies given a velocity of their own keep it.
     /// </summary>
     private void LendSweepVelocities(float pDeltaTime)
     {
