@@ -52,6 +52,13 @@ public sealed record SeamLayout(string Name, string Pieces)
         return (span[0].Start + 0.5f, span[^1].Start + span[^1].Length - 0.5f);
     }
 
+    /// <summary>Whether the pieces fit along the strip on that side: a wall is shorter than a floor.</summary>
+    public bool Fits(SeamSide pSide)
+    {
+        var pieces = Parse();
+        return pieces.Count > 0 && pieces[^1].Start + pieces[^1].Length <= StripLength(pSide);
+    }
+
     public bool HasMovingPieces => Parse().Any(p => p.Kind is 'M' or 'U');
 
     /// <summary>The map text; the key sits in a far corner where the walk never reaches it.</summary>

@@ -11,6 +11,8 @@ public sealed class SeamWalkTests
 {
     public static readonly SeamLayout[] Layouts =
     {
+        // The row of the old known issue, too long for a wall; the three after it have every joint of it.
+        new("flush static platforms 1 1 1 2 1.5 1 1.5 2", "# s1 s1 s1 s2 s1.5 s1 s1.5 s2 #"),
         new("flush static platforms 1 1 1 2", "# s1 s1 s1 s2 #"),
         new("flush static platforms 1.5 1 1.5 2", "# s1.5 s1 s1.5 s2 #"),
         new("flush static platforms 2 1.5 1.5", "# s2 s1.5 s1.5 #"),
@@ -26,7 +28,7 @@ public sealed class SeamWalkTests
     {
         var data = new TheoryData<string, SeamSide, bool>();
         foreach (var layout in Layouts)
-            foreach (var side in Enum.GetValues<SeamSide>())
+            foreach (var side in Enum.GetValues<SeamSide>().Where(layout.Fits))
                 foreach (var forward in new[] { true, false })
                     data.Add(layout.Name, side, forward);
         return data;
