@@ -204,12 +204,11 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// A platform the game moves by hand jumps to its new pose at the start of the step, but to the solver it
-    /// would stand still there: a rider on a platform going down is left a hair above it every step and counts as
-    /// falling, and one going up is shoved rather than carried. So for the step each such body also gets the
-    /// velocity of the move it just made, and afterwards is put back exactly where the game put it. (Sweeping it
-    /// from its old pose instead is truer for the first step of a move, but puts the platform a frame behind the
-    /// game's view of it, and a recorded ferry ride misses its ledge.) Bodies given a velocity of their own keep it.
+    /// A platform the game moves by hand would jump to its new pose and stand still there for the solver: a rider on
+    /// a platform going down is left a hair above it and counts as falling, one going up is shoved rather than
+    /// carried. So for the step each such body goes back to where its move started and gets the velocity of the
+    /// move, and afterwards is put exactly where the game put it. Queries between steps see the new pose. Bodies
+    /// given a velocity of their own keep it.
     /// </summary>
     private void LendSweepVelocities(float pDeltaTime)
     {
@@ -221,6 +220,9 @@ public sealed partial class PhysicsWorld : IDisposable
             if (aether.World != null && aether.BodyType == BodyType.Kinematic
                 && aether.LinearVelocity == nkast.Aether.Physics2D.Common.Vector2.Zero && aether.AngularVelocity == 0f)
             {
+                // Back to where the move started, so that what rests on it is still resting on it for the solver.
+                var start = body.LastPosition - body.SweepDistance;
+                aether.SetTransformIgnoreContacts(ref start, body.LastAngle - body.SweepAngle);
                 aether.LinearVelocity = body.SweepDistance / pDeltaTime;
                 aether.AngularVelocity = body.SweepAngle / pDeltaTime;
                 body.Swept = true;

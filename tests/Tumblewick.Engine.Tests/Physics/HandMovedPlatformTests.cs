@@ -23,21 +23,16 @@ public sealed class HandMovedPlatformTests
         var buffer = new ContactPoint[4];
         scene.Run(20, () => body.Velocity = new Vector2(0f, -6f));
 
-        // The first step of a move still jumps the platform ahead of its rider (docs/known-issues.md); from the
-        // second on, the rider goes with it.
         var y = 0f;
-        for (var frame = -1; frame < 90; frame++)
+        for (var frame = 0; frame < 90; frame++)
         {
             y += pSpeed / 60f;
             platform.Transform.Position = new Vector2(0f, y);
             body.Velocity = new Vector2(0f, -6f + pSpeed);
             scene.World.RunFrame();
             Assert.Equal(new Vector2(0f, y), platform.Transform.Position);
-            if (frame < 0) continue;
             Assert.True(scene.World.Physics.GetContacts(collider, buffer) > 0, $"frame {frame}: the rider lost the platform at {rider.Transform.Position}");
-            // Within a step's move of resting on it: the solver carries the rider a step ahead of the platform.
-            var step = MathF.Abs(pSpeed) / 60f;
-            Assert.InRange(rider.Transform.Position.Y - 0.4f - (y + 0.25f), -0.02f - step, 0.02f + step);
+            Assert.InRange(rider.Transform.Position.Y - 0.4f - (y + 0.25f), -0.02f, 0.02f);
         }
     }
 }
