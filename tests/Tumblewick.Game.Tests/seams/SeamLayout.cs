@@ -13,7 +13,8 @@ public enum SeamSide { Floor, Ceiling, LeftWall, RightWall }
 /// (<c>#3</c> three tiles deep, so that a wall of varying thickness has a face of stacked tile runs), <c>s1.5</c> a
 /// static platform 1.5 cells long, <c>m2</c> a resting sliding platform, <c>M2</c> a sliding platform that keeps
 /// moving a cell away from the hero and back, <c>U2</c> one that keeps moving a cell toward the hero and back,
-/// <c>r1</c> a resting turning platform. The strip starts at the border; whatever the pieces leave of it is wall.
+/// <c>A2</c> one that keeps moving a cell along the strip and back, <c>r1</c> a resting turning platform, <c>.</c> an
+/// empty cell. The strip starts at the border; whatever the pieces leave of it is wall.
 /// The hero walks between the centres of the first and the last piece, or of the first and last moving piece when
 /// there are any (the others are left behind as they move).
 /// </summary>
@@ -36,7 +37,12 @@ public sealed record SeamLayout(string Name, string Pieces)
         foreach (var token in Pieces.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var number = token.Length > 1 ? float.Parse(token[1..], CultureInfo.InvariantCulture) : 1f;
-            var piece = token[0] == '#' ? new Piece('#', at, 1f, (int)number) : new Piece(token[0], at, number, 1);
+            var piece = token[0] switch
+            {
+                '#' => new Piece('#', at, 1f, (int)number),
+                '.' => new Piece('.', at, 1f, 0),
+                _ => new Piece(token[0], at, number, 1),
+            };
             pieces.Add(piece);
             at += piece.Length;
         }
@@ -47,7 +53,7 @@ public sealed record SeamLayout(string Name, string Pieces)
     public (float From, float To) WalkSpan()
     {
         var pieces = Parse();
-        var riding = pieces.Where(p => p.Kind is 'M' or 'U').ToList();
+        var riding = pieces.Where(p => p.Kind is 'M' or 'U' or 'A').ToList();
         var span = riding.Count > 0 ? riding : pieces;
         return (span[0].Start + 0.5f, span[^1].Start + span[^1].Length - 0.5f);
     }
@@ -59,7 +65,7 @@ public sealed record SeamLayout(string Name, string Pieces)
         return pieces.Count > 0 && pieces[^1].Start + pieces[^1].Length <= StripLength(pSide);
     }
 
-    public bool HasMovingPieces => Parse().Any(p => p.Kind is 'M' or 'U');
+    public bool HasMovingPieces => Parse().Any(p => p.Kind is 'M' or 'U' or 'A');
 
     /// <summary>The map text; the key sits in a far corner where the walk never reaches it.</summary>
     public string MapText(SeamSide pSide)
@@ -77,6 +83,7 @@ public sealed record SeamLayout(string Name, string Pieces)
         var index = 0;
         foreach (var piece in pieces)
         {
+            if (piece.Kind == '.') continue;
             if (piece.Kind == '#')
             {
                 for (var d = 0; d < piece.Depth; d++)
@@ -95,6 +102,7 @@ public sealed record SeamLayout(string Name, string Pieces)
                 'm' => $" type=move to={Format(centre)}",
                 'M' => $" type=move to={Format(Place(pSide, piece.Start + piece.Length / 2f, 1f))} speed=0.5 auto",
                 'U' => $" type=move to={Format(Place(pSide, piece.Start + piece.Length / 2f, -1f))} speed=0.5 auto",
+                'A' => $" type=move to={Format(Place(pSide, piece.Start + piece.Length / 2f + 1f, 0f))} speed=0.5 auto",
                 'r' => " type=rotate",
                 _ => throw new ArgumentException($"no piece '{piece.Kind}' in '{Pieces}'"),
             };

@@ -22,25 +22,33 @@ public sealed class SeamWalkTests
         new("resting turning platforms side by side", "# r1 r1 s1 r2 #"),
         new("sliding platforms sinking side by side", "# M2 M1 M2 #"),
         new("sliding platforms rising side by side", "# U2 U1 U2 #"),
+        new("sliding platforms travelling side by side", "# . A2 A1 A2 . #"),
     };
 
-    public static TheoryData<string, SeamSide, bool> Cases()
+    /// <summary>Starts a quarter of a frame's walk apart: whether a corner catches depends on where a step ends.</summary>
+    private const int StartPhases = 4;
+
+    public static TheoryData<string, SeamSide, bool, int> Cases()
     {
-        var data = new TheoryData<string, SeamSide, bool>();
+        var data = new TheoryData<string, SeamSide, bool, int>();
         foreach (var layout in Layouts)
             foreach (var side in Enum.GetValues<SeamSide>().Where(layout.Fits))
                 foreach (var forward in new[] { true, false })
-                    data.Add(layout.Name, side, forward);
+                    for (var phase = 0; phase < StartPhases; phase++)
+                        data.Add(layout.Name, side, forward, phase);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_hero_walks_across_every_seam_at_full_speed(string pLayout, SeamSide pSide, bool pForward)
+    public void The_hero_walks_across_every_seam_at_full_speed(string pLayout, SeamSide pSide, bool pForward, int pPhase)
     {
         var layout = Layouts.Single(l => l.Name == pLayout);
         var (from, to) = layout.WalkSpan();
         if (!pForward) (from, to) = (to, from);
+        var walk = SeamLevel.WalkSpeed;
+        var perFrame = walk / 60f;
+        from += (pForward ? 1f : -1f) * perFrame * pPhase / StartPhases;
         using var level = new SeamLevel(layout, pSide, from);
         var unit = level.Hero.UnitCheckScript!;
         // On a platform that keeps moving away, the hero stands once it rides it.
@@ -50,24 +58,26 @@ public sealed class SeamWalkTests
         Assert.True(unit.IsTouchCollider, "the hero did not stay on the ground it landed on");
 
         var along = SeamLayout.Along(pSide) * (pForward ? 1f : -1f);
-        var walk = SeamLevel.WalkSpeed;
-        var perFrame = walk / 60f;
-        var target = Vector2.Dot(SeamLayout.World(pSide, to, 0f), along);
+        // Distances are the hero's own, on top of whatever platform carries it along the walk.
+        var distance = MathF.Abs(to - from);
+        var walked = 0f;
         var previous = level.HeroPosition;
         var moving = false;
-        var frames = (int)(MathF.Abs(to - from) / walk * 60f) + 60;
+        var frames = (int)(distance / walk * 60f) + 60;
         for (var frame = 0; frame < frames; frame++)
         {
+            var carried = Vector2.Dot(unit.StaticMoveSpeed, along) / 60f;
             level.Hero.MoveOperatorComponent!.setHeroMoveDir(along);
             level.Level.Step();
             var position = level.HeroPosition;
-            var step = Vector2.Dot(position - previous, along);
+            var step = Vector2.Dot(position - previous, along) - carried;
             previous = position;
-            if (Vector2.Dot(position, along) >= target) return;
+            walked += step;
+            if (walked >= distance) return;
             if (!moving && step <= 0f) continue;
             moving = true;
             Assert.True(step >= perFrame * 0.98f,
-                $"frame {frame}: moved {step * 60f:0.###} units/s of {walk} at {position}, {target - Vector2.Dot(position, along):0.###} short of the end");
+                $"frame {frame}: walked {step * 60f:0.###} units/s of {walk} at {position}, {distance - walked:0.###} short of the end");
             if (!layout.HasMovingPieces)
                 Assert.True(unit.IsTouchCollider, $"frame {frame}: left the surface at {position}");
         }
