@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using GameLogic.LevelComponent;
 using Tumblewick.Engine.Documents;
+using Tumblewick.Engine.Physics;
 using Tumblewick.Game.Core;
 using Tumblewick.Headless;
 
@@ -69,13 +70,13 @@ public sealed class RegistryLoadTests : IDisposable
         var tRegistry = LevelComponentManager.getInstance();
         tRegistry.exitGame();
         tRegistry.initManager(null);
-        // Walls, as merged boxes: floor, ceiling, the two side walls and the pillar; then the two platforms. Each
-        // brings its box to the bullets' wall list, and so does each run of spikes.
-        Assert.Equal(new[] { "Wall0", "Wall1", "Wall2", "Wall3", "Wall4", "lift", "step" }, tRegistry.StaticCheckList.Select(s => s.Owner.Name));
-        Assert.All(tRegistry.StaticCheckList, s => Assert.NotNull(s.ColliderInstance));
+        // The ground as outline loops: the room's outside, its inside with the pillar, and the free-standing static
+        // platform; then the lift. Each brings its collider to the bullets' wall list, and so does each run of spikes.
+        Assert.Equal(new[] { "Ground0", "Ground1", "Ground2", "lift" }, tRegistry.StaticCheckList.Select(s => s.Owner.Name));
+        Assert.All(tRegistry.StaticCheckList, s => Assert.NotNull(s.GetComponent<Collider>()));
         Assert.Equal(2, tRegistry.TrapCheckList.Count);
-        Assert.Equal(9, tRegistry.WallAndTrapChekcList.Count);
-        var tLift = tRegistry.StaticCheckList[5];
+        Assert.Equal(6, tRegistry.WallAndTrapChekcList.Count);
+        var tLift = tRegistry.StaticCheckList[3];
         Assert.Equal(StaticType.Move, tLift.CurrentStaticType);
         Assert.True(tLift.AutoMove);
         Assert.Equal(new System.Numerics.Vector2(2, 0.5f), tLift.EndPoint);

@@ -9,10 +9,22 @@ using World = Tumblewick.Engine.World;
 
 namespace Tumblewick.Bench.Physics;
 
+/// <summary>How the 300 tiles of <see cref="LevelWorld"/> reach the physics.</summary>
+public enum GroundShape
+{
+    /// <summary>One box per tile.</summary>
+    Tiles,
+    /// <summary>One box per row of tiles, as the map compiler made walls before the ground had outlines.</summary>
+    RowBoxes,
+    /// <summary>One outline loop per floor and a core box well inside it, as the map compiler makes ground now.</summary>
+    Outlines,
+}
+
 /// <summary>
 /// A level-sized world, built twice: once through the engine's components and once as a bare Aether world with
-/// the same bodies. 300 static tiles in five floors, 10 sliding kinematic platforms and 30 units moved as the game
-/// moves them (a walking speed plus a constant falling speed), 10 of them riding the platforms.
+/// the same bodies. 300 static tiles in five floors (one box each in the bare world; as <see cref="GroundShape"/>
+/// says in the engine's), 10 sliding kinematic platforms and 30 units moved as the game moves them (a walking
+/// speed plus a constant falling speed), 10 of them riding the platforms.
 /// </summary>
 internal sealed class LevelWorld : IDisposable
 {
@@ -35,17 +47,47 @@ internal sealed class LevelWorld : IDisposable
     private readonly Body[] m_RawPlatforms = new Body[PlatformCount];
     private int m_RawStep;
 
-    public LevelWorld()
+    public LevelWorld(GroundShape pGround = GroundShape.Tiles, bool pSmoothSeams = true)
     {
         World = new World();
         World.Current = World;
+        World.Physics.SmoothSeams = pSmoothSeams;
         var level = new SceneObject("Level", pWorld: World);
-        for (var i = 0; i < TileCount; i++)
+        switch (pGround)
         {
-            var tile = new SceneObject($"Tile{i}", level.Transform);
-            tile.Layer = PhysicsLayers.StaticObject;
-            tile.Transform.Position = TilePosition(i);
-            tile.AddComponent<BoxCollider>();
+            case GroundShape.Tiles:
+                for (var i = 0; i < TileCount; i++)
+                {
+                    var tile = new SceneObject($"Tile{i}", level.Transform);
+                    tile.Layer = PhysicsLayers.StaticObject;
+                    tile.Transform.Position = TilePosition(i);
+                    tile.AddComponent<BoxCollider>();
+                }
+                break;
+            case GroundShape.RowBoxes:
+                for (var row = 0; row < TileCount / TilesPerRow; row++)
+                {
+                    var floor = new SceneObject($"Floor{row}", level.Transform);
+                    floor.Layer = PhysicsLayers.StaticObject;
+                    floor.Transform.Position = new Vector2(TilesPerRow * 0.5f, row * RowHeight + 0.5f);
+                    floor.AddComponent<BoxCollider>().Size = new Vector2(TilesPerRow, 1f);
+                }
+                break;
+            default:
+                for (var row = 0; row < TileCount / TilesPerRow; row++)
+                {
+                    var floor = new SceneObject($"Floor{row}", level.Transform);
+                    floor.Layer = PhysicsLayers.StaticObject;
+                    var bottom = row * RowHeight;
+                    var loop = GroundOutlines.Build(new[] { (new Vector2(0f, bottom), new Vector2(TilesPerRow, bottom + 1f)) })[0];
+                    var edge = floor.AddComponent<EdgeCollider>();
+                    edge.Loop = true;
+                    edge.Points = loop;
+                    var core = floor.AddComponent<BoxCollider>();
+                    core.Offset = new Vector2(TilesPerRow * 0.5f, bottom + 0.5f);
+                    core.Size = new Vector2(TilesPerRow - 0.4f, 0.6f);
+                }
+                break;
         }
         for (var i = 0; i < PlatformCount; i++)
         {

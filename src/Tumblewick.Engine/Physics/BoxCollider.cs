@@ -4,9 +4,9 @@ namespace Tumblewick.Engine.Physics;
 
 /// <summary>
 /// An axis-aligned box in the object's space, centred on <see cref="Collider.Offset"/>. Aether rounds every polygon
-/// with a skin of 0.01, so two boxes come to rest about 0.015 apart. The box is not shrunk to make up for it: the
-/// skins of neighbouring tiles overlap and fill the seam between them, which is what lets units slide across a row
-/// of separate tiles without catching.
+/// with a skin of 0.01, so two boxes come to rest about 0.015 apart. The box is not shrunk to make up for it. A body
+/// sliding across the joint of two flush boxes would catch on the corner of the next one; the seam filter drops
+/// that contact (<see cref="SeamContactFilter"/>).
 /// </summary>
 public sealed class BoxCollider : Collider
 {

@@ -4,8 +4,10 @@ namespace Tumblewick.Engine.Physics;
 
 /// <summary>
 /// A chain of line segments, open or closed (<see cref="Loop"/>). Bodies slide across its inner vertices without
-/// catching, which is why level outlines are built from these (see <see cref="TileOutlines"/>). Edges have no
-/// inside: a unit that ends up wholly within a closed chain is not pushed out.
+/// catching, which is why level ground is built from these (see <see cref="GroundOutlines"/>). A closed chain runs
+/// with its solid on the left (outer boundaries counter-clockwise, holes clockwise) and is one-sided: a moving body
+/// that has got behind it is not held by it (<see cref="SeamContactFilter"/>), so the ground needs solid cores of
+/// its own to push such a body back out. An open chain stops bodies from either side.
 /// </summary>
 public sealed class EdgeCollider : Collider
 {

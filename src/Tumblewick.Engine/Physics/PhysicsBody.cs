@@ -27,6 +27,16 @@ internal sealed class PhysicsBody
     public nkast.Aether.Physics2D.Common.Vector2 LastPosition;
     public float LastAngle;
 
+    /// <summary>
+    /// How far the game has moved and turned this kinematic body by hand since the last step; the step lends it the
+    /// matching velocity (<see cref="PhysicsWorld"/>). <see cref="Sweeping"/> is set while it is listed for that.
+    /// </summary>
+    public nkast.Aether.Physics2D.Common.Vector2 SweepDistance;
+    public float SweepAngle;
+    public bool Sweeping;
+    /// <summary>The step lent it a velocity, to be taken back with the pose after the step.</summary>
+    public bool Swept;
+
     public PhysicsBody(nkast.Aether.Physics2D.Dynamics.World pWorld, Transform pTransform, RigidBody? pRigid)
     {
         Transform = pTransform;

@@ -16,7 +16,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> m_Bodies = new();
     private readonly ShapeSink m_Sink = new();
     private readonly ContactTracker m_Contacts;
+    private readonly SeamContactFilter m_Seams;
     private readonly List<Collider> m_Scratch = new();
+    private readonly List<PhysicsBody> m_Sweeping = new();
     private int m_SyncedChangeCount = -1;
     private int m_SyncedLayerCount = -1;
 
@@ -44,6 +46,8 @@ public sealed partial class PhysicsWorld : IDisposable
         m_World.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         m_World.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         m_Contacts = new ContactTracker();
+        m_Seams = new SeamContactFilter(m_World);
+        m_World.ContactManager.PreSolve = m_Seams.PreSolve;
         m_OverlapCallback = OnOverlapCandidate;
         m_RayCallback = OnRayHit;
         m_TriggerCallback = OnTriggerCandidate;
@@ -53,6 +57,19 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Acceleration of bodies with a <see cref="RigidBody.GravityScale"/>; units ignore it.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>
+    /// Whether contacts with the hidden ends of flush faces are dropped (<see cref="SeamContactFilter"/>). Always on
+    /// in the game; tests and benchmarks turn it off to measure what it mends and what it costs.
+    /// </summary>
+    internal bool SmoothSeams
+    {
+        get => m_World.ContactManager.PreSolve != null;
+        set => m_World.ContactManager.PreSolve = value ? m_Seams.PreSolve : null;
+    }
+
+    /// <summary>Contacts the seam filter has dropped since the world was made.</summary>
+    internal int DroppedSeamContacts => m_Seams.Dropped;
 
     /// <summary>Whether the host should draw <see cref="DrawDebug"/> this frame: a developer toggle, off by default.</summary>
     public bool DebugEnabled { get; set; }
@@ -69,7 +86,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SyncAll();
             ApplyGravity(pDeltaTime);
             FindTriggerTouches();
+            LendSweepVelocities(pDeltaTime);
             m_World.Step(pDeltaTime);
+            TakeBackSweeps();
             WriteBack();
             // The write-back moved transforms to where the bodies already are: nothing left to sync.
             m_SyncedChangeCount = m_Owner.TransformChangeCount;
@@ -126,6 +145,12 @@ public sealed partial class PhysicsWorld : IDisposable
             var angle = transform.Rotation * AetherConvert.DegreesToRadians;
             if (position != pBody.LastPosition || angle != pBody.LastAngle)
             {
+                if (pBody.Body.BodyType == BodyType.Kinematic)
+                {
+                    pBody.SweepDistance += position - pBody.LastPosition;
+                    pBody.SweepAngle += angle - pBody.LastAngle;
+                    if (!pBody.Sweeping) { pBody.Sweeping = true; m_Sweeping.Add(pBody); }
+                }
                 pBody.LastPosition = position;
                 pBody.LastAngle = angle;
                 // The contact-finding variant, so that a body teleported into something touches it in this step.
@@ -176,6 +201,51 @@ public sealed partial class PhysicsWorld : IDisposable
             if (body.Rigid == null || body.Rigid.GravityScale == 0f || body.Body.BodyType != BodyType.Dynamic) continue;
             body.Velocity += gravity * (body.Rigid.GravityScale * pDeltaTime);
         }
+    }
+
+    /// <summary>
+    /// A platform the game moves by hand would jump to its new pose and stand still there for the solver: a rider on
+    /// a platform going down is left a hair above it and counts as falling, one going up is shoved rather than
+    /// carried. So for the step each such body goes back to where its move started and gets the velocity of the
+    /// move, and afterwards is put exactly where the game put it. Queries between steps see the new pose. Bodies
+    /// given a velocity of their own keep it.
+    /// </summary>
+    private void LendSweepVelocities(float pDeltaTime)
+    {
+        for (var i = 0; i < m_Sweeping.Count; i++)
+        {
+            var body = m_Sweeping[i];
+            body.Sweeping = false;
+            var aether = body.Body;
+            if (aether.World != null && aether.BodyType == BodyType.Kinematic
+                && aether.LinearVelocity == nkast.Aether.Physics2D.Common.Vector2.Zero && aether.AngularVelocity == 0f)
+            {
+                // Back to where the move started, so that what rests on it is still resting on it for the solver.
+                var start = body.LastPosition - body.SweepDistance;
+                aether.SetTransformIgnoreContacts(ref start, body.LastAngle - body.SweepAngle);
+                aether.LinearVelocity = body.SweepDistance / pDeltaTime;
+                aether.AngularVelocity = body.SweepAngle / pDeltaTime;
+                body.Swept = true;
+            }
+            body.SweepDistance = default;
+            body.SweepAngle = 0f;
+        }
+    }
+
+    private void TakeBackSweeps()
+    {
+        for (var i = 0; i < m_Sweeping.Count; i++)
+        {
+            var body = m_Sweeping[i];
+            if (!body.Swept) continue;
+            body.Swept = false;
+            var aether = body.Body;
+            aether.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
+            aether.AngularVelocity = 0f;
+            var position = body.LastPosition;
+            aether.SetTransformIgnoreContacts(ref position, body.LastAngle);
+        }
+        m_Sweeping.Clear();
     }
 
     private void WriteBack()
@@ -278,6 +348,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void RemoveBody(PhysicsBody pBody)
     {
+        if (pBody.Sweeping) { pBody.Sweeping = false; m_Sweeping.Remove(pBody); }
         m_World.Remove(pBody.Body);
         m_Bodies.Remove(pBody);
     }

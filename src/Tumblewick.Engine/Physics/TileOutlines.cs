@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Tumblewick.Engine.Physics;
 
 /// <summary>
-/// Turns a grid of solid tiles into closed outlines, one per boundary, with collinear points merged. Level walls
-/// built from these (one closed <see cref="EdgeCollider"/> per loop) have no seams between tiles, so a unit sliding
-/// along a floor, wall or ceiling never catches on the corner of the next tile. Pure geometry: tools call it too.
+/// Turns a grid of solid tiles into closed outlines, one per boundary, with collinear points merged. Ground built
+/// from these (one closed <see cref="EdgeCollider"/> per loop) has no seams between tiles, so a unit sliding along a
+/// floor, wall or ceiling never catches on the corner of the next tile. Pure geometry: tools call it too.
 /// </summary>
 public static class TileOutlines
 {
@@ -76,9 +76,9 @@ public static class TileOutlines
 
     /// <summary>
     /// The same grid as solid boxes instead: runs of tiles along each row, merged with identical runs in the rows
-    /// above. Boxes have an inside, so a unit pushed into one is pushed back out, which an outline cannot do; their
-    /// seams are smooth enough for sliding because Aether's skins of touching boxes overlap. Boxes come row by row,
-    /// left to right, by their lower-left tile.
+    /// above. Boxes have an inside, so a unit pushed into one is pushed back out, which an outline cannot do; but a
+    /// unit sliding across the joint of two boxes can catch on the corner of the next one, so ground uses these only
+    /// as cores set well back from its outline. Boxes come row by row, left to right, by their lower-left tile.
     /// </summary>
     public static List<TileBox> BuildBoxes(bool[,] pSolid, float pTileSize)
     {

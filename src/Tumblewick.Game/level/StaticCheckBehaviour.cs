@@ -39,6 +39,8 @@ public class StaticCheckBehaviour : Behaviour
     private MovePhase m_CurrentMovePhase = MovePhase.NoStart;
     private float m_CurrentAngle;
     private readonly List<UnitCheckBehaviour> removeList = new();
+    private readonly ContactPoint[] m_PinchContacts = new ContactPoint[UnitCheckBehaviour.ContactsMaxCount];
+    private readonly ContactPoint[] m_PinchUnitContacts = new ContactPoint[UnitCheckBehaviour.ContactsMaxCount];
 
     internal MovePhase CurrentMovePhase => m_CurrentMovePhase;
     internal float CurrentAngle => m_CurrentAngle;
@@ -176,6 +178,13 @@ public class StaticCheckBehaviour : Behaviour
                     CurrentMoveSpeed = Vector2.Zero;
                 }
             }
+            else if (state == ComponentState.Running && pinchesUnit())
+            {
+                // Going on would press a unit into what stands beyond it. The platform stops where it is; one that
+                // runs by itself heads back, as at the end of its path.
+                stopStaticUnit();
+                if (AutoMove) moveStaticUnit();
+            }
             else if (state == ComponentState.Running)
             {
                 Transform.LocalPosition = m_MoveAction.CurrentPosition;
@@ -207,6 +216,35 @@ public class StaticCheckBehaviour : Behaviour
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a unit touching the face the platform moves toward is held, on its far side, by something solid that
+    /// does not move out of the way: a lift rising with its rider into a ceiling, a slider shoving a unit into a wall.
+    /// </summary>
+    private bool pinchesUnit()
+    {
+        var heading = LevelVector.normalise(CurrentMoveSpeed);
+        if (ColliderInstance == null || heading == Vector2.Zero) return false;
+        var count = World.Physics.GetContacts(ColliderInstance, m_PinchContacts);
+        for (var i = 0; i < count; i++)
+        {
+            // The normal points toward this platform: from a unit ahead of it, straight back along the heading.
+            if (Vector2.Dot(m_PinchContacts[i].Normal, heading) > -LevelVector.SameDirection) continue;
+            var unit = m_PinchContacts[i].OtherCollider.Owner.GetComponent<UnitCheckBehaviour>();
+            if (unit?.UnitCollider == null || !unit.UnitIsLiving) continue;
+            var held = World.Physics.GetContacts(unit.UnitCollider, m_PinchUnitContacts);
+            for (var k = 0; k < held; k++)
+            {
+                var other = m_PinchUnitContacts[k].OtherCollider;
+                if (other == ColliderInstance || Vector2.Dot(m_PinchUnitContacts[k].Normal, heading) > -LevelVector.SameDirection) continue;
+                if (other.Owner.GetComponent<UnitCheckBehaviour>() != null) continue;
+                var platform = other.Owner.GetComponent<StaticCheckBehaviour>();
+                if (platform != null && Vector2.Dot(platform.CurrentMoveSpeed, heading) >= Vector2.Dot(CurrentMoveSpeed, heading) - MinSpeed) continue;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>During a turn, how far it has got (0 rising to 90); 0 at rest.</summary>

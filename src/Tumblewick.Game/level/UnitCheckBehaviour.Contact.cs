@@ -102,13 +102,13 @@ public partial class UnitCheckBehaviour
         }
         else if (platform.CurrentStaticType == StaticType.Rotate)
         {
-            // A turn moves its riders off their contacts; they are frozen then, so those ends do not count. The
-            // remembered platform is the one let go of, whichever platform's contact ended.
-            if (UnitMoveValid && m_CurrentTouchRotateTarget != null && m_CurrentTouchRotateTarget.UnitChekDic.ContainsKey(this))
+            // A turn moves its riders off their contacts; they are frozen then, so those ends do not count. The unit
+            // lets go of the platform whose contact ended: one that walked from a turner onto its neighbour stays
+            // with the neighbour, and a turn of the platform it left does not take it along.
+            if (UnitMoveValid && platform.UnitChekDic.ContainsKey(this))
             {
-                m_CurrentTouchRotateTarget.unregisterColliderTransform(this);
-                m_CurrentTouchRotateTarget = null;
-                CurrentTouchFace = StaticTouchFace.Nothing;
+                platform.unregisterColliderTransform(this);
+                forgetRotateTarget(platform);
             }
         }
     }

@@ -167,12 +167,19 @@ internal sealed class LevelFixture : IDisposable
     /// </summary>
     public void LoadMap(string pSceneName)
     {
+        var path = Path.Combine(World.Assets.Root, "scenes", pSceneName + ".scene");
+        LoadMapDocument(File.ReadAllText(path), path, pSceneName);
+    }
+
+    /// <summary>The same for a map scene document in hand, for instance one compiled by the test itself.</summary>
+    public void LoadMapDocument(string pDocument, string pPath, string pSceneName)
+    {
         StaticRoot.Tag = "";
         TrapRoot.Tag = "";
         GameComponents.RegisterAll();
         Tumblewick.Game.Tests.Data.TestAssetLoaders.ensureAtlasLoader();
-        var path = Path.Combine(World.Assets.Root, "scenes", pSceneName + ".scene");
-        var document = JsonValue.Parse(File.ReadAllText(path), path);
+        var path = pPath;
+        var document = JsonValue.Parse(pDocument, path);
         var map = JsonValue.NewObject();
         map.Set("name", pSceneName);
         var roots = JsonValue.NewArray();

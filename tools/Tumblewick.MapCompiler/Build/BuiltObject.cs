@@ -26,6 +26,8 @@ internal sealed class BuiltObject
     public BuiltObject? Parent { get; set; }
     public bool Attached { get; set; }
 
+    /// <summary>Width and height of a static platform, which may join the ground (<see cref="Ground"/>).</summary>
+    public Vector2? GroundSize { get; init; }
     /// <summary>The platform kind, for platforms.</summary>
     public string? StaticType { get; init; }
     /// <summary>The component other objects refer to (a platform's StaticCheckBehaviour, a portal's PortalBehaviour ...).</summary>

@@ -57,7 +57,12 @@ internal sealed partial class SceneBuilder
         tNode.AddComponent("RigidBody").Set("BodyType", new EnumValue(tType == "Static" ? "Static" : "Kinematic"));
         tNode.AddComponent("BoxCollider").Set("Size", tSize);
         var tCheck = tNode.AddComponent("StaticCheckBehaviour").Set("CurrentStaticType", new EnumValue(tType));
-        var tBuilt = new BuiltObject(o, tNode, RootTags.Static, tPlace.Centre) { StaticType = tType, Behaviour = tCheck };
+        var tBuilt = new BuiltObject(o, tNode, RootTags.Static, tPlace.Centre)
+        {
+            StaticType = tType,
+            Behaviour = tCheck,
+            GroundSize = tType == "Static" ? tSize : null,
+        };
         if (tType == "Move")
         {
             var tEnd = Place(o.Require("to")).Centre;

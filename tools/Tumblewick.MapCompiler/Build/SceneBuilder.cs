@@ -52,6 +52,7 @@ internal sealed partial class SceneBuilder
         foreach (var tBuilt in m_Objects.Values)
             foreach (var tAction in tBuilt.AfterParenting) Guard(tAction);
         foreach (var tBuilt in m_Objects.Values) Guard(() => Link(tBuilt));
+        BuildGround();
 
         CheckPlatformParents();
         CheckPortalChains();
@@ -99,26 +100,48 @@ internal sealed partial class SceneBuilder
 
     private void BuildWalls()
     {
-        var tSolid = new bool[m_Grid.Width, m_Grid.Height];
-        foreach (var (c, r) in m_Grid.CellsOf(MapGrid.Wall)) tSolid[c, r] = true;
-        var tStatic = Root(RootTags.Static);
-        int tIndex = 0;
-        foreach (var tBox in WallBoxes.Build(tSolid))
-        {
-            var tWall = tStatic.Add(new SceneNode($"Wall{tIndex++}") { Layer = "StaticObject", Position = tBox.Centre });
-            tWall.AddComponent("RigidBody").Set("BodyType", new EnumValue("Static"));
-            tWall.AddComponent("BoxCollider").Set("Size", tBox.Size);
-            tWall.AddComponent("StaticCheckBehaviour").Set("CurrentStaticType", new EnumValue("Static"));
-        }
-        if (tIndex == 0) return;
-        // The tiles' sprites sit on one object of their own so that the walls stay light for the physics.
-        var tTiles = tStatic.Add(new SceneNode("WallTiles"));
+        if (!m_Grid.CellsOf(MapGrid.Wall).Any()) return;
+        // The tiles' sprites sit on one object of their own so that the ground stays light for the physics.
+        var tTiles = Root(RootTags.Static).Add(new SceneNode("WallTiles"));
         bool Closed(int c, int r) => c < 0 || r < 0 || c >= m_Grid.Width || r >= m_Grid.Height || m_Grid.IsSolid(c, r);
         foreach (var (c, r) in m_Grid.CellsOf(MapGrid.Wall))
         {
             bool tInner = Closed(c - 1, r) && Closed(c + 1, r) && Closed(c, r - 1) && Closed(c, r + 1);
             tTiles.Add(Sprite("Tile", SpriteNames.Wall(m_Chapter, tInner), m_Grid.CellToWorld(c, r)));
         }
+    }
+
+    /// <summary>
+    /// The wall tiles and the static platforms that stand on their own (no parent, not turned or scaled) become the
+    /// ground's outline loops, each an object with the static behaviour every wall has, first under the static
+    /// root; those platforms keep their objects and sprites but give up their own bodies. Then the cores.
+    /// </summary>
+    private void BuildGround()
+    {
+        var tSolid = new bool[m_Grid.Width, m_Grid.Height];
+        foreach (var (c, r) in m_Grid.CellsOf(MapGrid.Wall)) tSolid[c, r] = true;
+        var tPieces = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var tBuilt in m_Objects.Values)
+        {
+            if (tBuilt.GroundSize is not { } tSize || tBuilt.Parent != null || tBuilt.Node.Rotation != 0 || tBuilt.Node.Scale != Vector2.One
+                || tBuilt.Node.Components.Any(c => c.Referenced)) continue;
+            tPieces.Add((tBuilt.World - tSize * 0.5f, tBuilt.World + tSize * 0.5f));
+            tBuilt.Node.Components.RemoveAll(c => c.Type is "RigidBody" or "BoxCollider" or "StaticCheckBehaviour");
+        }
+        var (tLoops, tCores) = Ground.Build(tSolid, tPieces);
+        var tStatic = Root(RootTags.Static);
+        for (int i = 0; i < tLoops.Count; i++)
+        {
+            var tGround = tStatic.Insert(i, new SceneNode($"Ground{i}") { Layer = "StaticObject" });
+            tGround.AddComponent("RigidBody").Set("BodyType", new EnumValue("Static"));
+            tGround.AddComponent("EdgeCollider").Set("Loop", true).Set("Points", tLoops[i]);
+            tGround.AddComponent("StaticCheckBehaviour").Set("CurrentStaticType", new EnumValue("Static"));
+        }
+        if (tCores.Count == 0) return;
+        // No static behaviour: a unit pushed into a core is on its way out, not standing on it.
+        var tCore = tStatic.Insert(tLoops.Count, new SceneNode("GroundCore") { Layer = "StaticObject" });
+        tCore.AddComponent("RigidBody").Set("BodyType", new EnumValue("Static"));
+        foreach (var tBox in tCores) tCore.AddComponent("BoxCollider").Set("Offset", tBox.Centre).Set("Size", tBox.Size);
     }
 
     private void BuildTraps()

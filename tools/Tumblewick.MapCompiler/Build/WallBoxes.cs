@@ -3,10 +3,8 @@ using Tumblewick.Engine.Physics;
 namespace Tumblewick.MapCompiler.Build;
 
 /// <summary>
-/// Merges solid tiles into as few boxes as the engine's tile merge gives: a floor or wall is one box where it can
-/// be, so a unit sliding along it meets few seams, and a box has an inside, so a unit that a platform pushes into
-/// a wall is pushed back out (an outline would keep it there). Each box is one wall object with the box collider
-/// the game's platforms and walls expect.
+/// Merges solid tiles into as few boxes as the engine's tile merge gives: the row runs the ground's cores are cut
+/// from (<see cref="Ground"/>).
 /// </summary>
 public static class WallBoxes
 {

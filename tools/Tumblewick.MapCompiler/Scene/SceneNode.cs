@@ -32,6 +32,13 @@ public sealed class SceneNode
         return pChild;
     }
 
+    public SceneNode Insert(int pIndex, SceneNode pChild)
+    {
+        pChild.Parent = this;
+        Children.Insert(pIndex, pChild);
+        return pChild;
+    }
+
     public SceneComponent AddComponent(string pType)
     {
         var tComponent = new SceneComponent(pType, this);
