@@ -12,6 +12,7 @@ namespace Utils;
 /// </summary>
 public static class KeyNames
 {
+    private const string UiSection = "GameUI";
     public const string KeysSection = "Keys";
     public const string ButtonsSection = "Buttons";
 
@@ -107,7 +108,9 @@ public static class KeyNames
 
     private static string word(string pSection, string pName)
     {
-        var text = Common.ResourcesModel.getInstance().CurrentLanguageData["GameUI"]?[pSection]?[pName]?.ToText();
+        // Looked up quietly: a name the document lacks is a name in English, not a warning. The tests check that
+        // both documents name every key of WordKeys and WordButtons.
+        var text = Common.ResourcesModel.getInstance().CurrentLanguageData[UiSection]?[pSection]?[pName]?.ToText();
         if (!string.IsNullOrEmpty(text)) return text;
         return s_English.TryGetValue(pName, out var english) ? english : pName;
     }

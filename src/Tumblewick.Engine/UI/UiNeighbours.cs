@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Tumblewick.Engine.UI;
+
+/// <summary>
+/// Where a key or d-pad press moves the focus, from the widgets' screen rectangles. Left and right stay in the
+/// row: only widgets level with the focused one count. Up and down go to the next row, to the widget nearest
+/// the focused one's column, and wrap round from the last row to the first. Ties go to the leftmost widget,
+/// so a layout gives the same answer every time.
+/// </summary>
+internal static class UiNeighbours
+{
+    private const float Ahead = 1f;
+
+    /// <summary>A line far beyond any screen edge, from which a wrapping press looks for the first row.</summary>
+    private const float WrapLine = 1e6f;
+
+    public static UiSelectable? Find(UiSelectable pFrom, Vector2 pDirection, IReadOnlyList<UiSelectable> pCandidates)
+    {
+        var from = Bounds(pFrom);
+        return pDirection.Y == 0f ? Sideways(pFrom, from, MathF.Sign(pDirection.X), pCandidates) : Vertical(pFrom, from, MathF.Sign(pDirection.Y), pCandidates);
+    }
+
+    private static UiSelectable? Sideways(UiSelectable pFrom, (Vector2 Min, Vector2 Max) pBounds, int pSign, IReadOnlyList<UiSelectable> pCandidates)
+    {
+        var centre = Centre(pBounds);
+        UiSelectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in pCandidates)
+        {
+            if (s == pFrom || !s.CanFocus) continue;
+            var b = Bounds(s);
+            if (!Overlap(pBounds.Min.Y, pBounds.Max.Y, b.Min.Y, b.Max.Y)) continue;
+            var c = Centre(b);
+            var ahead = (c.X - centre.X) * pSign;
+            if (ahead <= Ahead) continue;
+            var score = ahead + 2f * MathF.Abs(c.Y - centre.Y);
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The widget above or below with the smallest gap, counting a gap across twice: the next row, and in it the
+    /// widget nearest the focused one's column. Widgets level with the focused one are left to left and right.
+    /// A press past the last row measures from beyond the far edge instead, which wraps round to the first.
+    /// </summary>
+    private static UiSelectable? Vertical(UiSelectable pFrom, (Vector2 Min, Vector2 Max) pBounds, int pSign, IReadOnlyList<UiSelectable> pCandidates) =>
+        Nearest(pFrom, pBounds, pSign, pCandidates, false) ?? Nearest(pFrom, pBounds, pSign, pCandidates, true);
+
+    private static UiSelectable? Nearest(UiSelectable pFrom, (Vector2 Min, Vector2 Max) pBounds, int pSign, IReadOnlyList<UiSelectable> pCandidates, bool pWrap)
+    {
+        var centreX = Centre(pBounds).X;
+        var edge = pWrap ? -pSign * WrapLine : pSign > 0 ? pBounds.Max.Y : pBounds.Min.Y;
+        UiSelectable? best = null;
+        var bestScore = float.MaxValue;
+        var bestAcross = float.MaxValue;
+        var bestX = float.MaxValue;
+        foreach (var s in pCandidates)
+        {
+            if (s == pFrom || !s.CanFocus) continue;
+            var b = Bounds(s);
+            if (Overlap(pBounds.Min.Y, pBounds.Max.Y, b.Min.Y, b.Max.Y)) continue;
+            var gap = ((pSign > 0 ? b.Min.Y : b.Max.Y) - edge) * pSign;
+            if (gap < -Ahead) continue;
+            var across = MathF.Max(0f, MathF.Max(b.Min.X - pBounds.Max.X, pBounds.Min.X - b.Max.X));
+            var score = MathF.Max(0f, gap) + 2f * across;
+            var cx = Centre(b).X;
+            var centreAcross = MathF.Abs(cx - centreX);
+            var better = score < bestScore - 0.5f
+                || (score <= bestScore + 0.5f && (centreAcross < bestAcross - 0.5f || (centreAcross <= bestAcross + 0.5f && cx < bestX)));
+            if (!better) continue;
+            bestScore = score;
+            bestAcross = centreAcross;
+            bestX = cx;
+            best = s;
+        }
+        return best;
+    }
+
+    private static bool Overlap(float pMinA, float pMaxA, float pMinB, float pMaxB) => pMinA < pMaxB && pMinB < pMaxA;
+
+    private static (Vector2 Min, Vector2 Max) Bounds(UiSelectable pSelectable) => pSelectable.Rect!.ScreenBounds;
+
+    private static Vector2 Centre((Vector2 Min, Vector2 Max) pBounds) => (pBounds.Min + pBounds.Max) * 0.5f;
+}
