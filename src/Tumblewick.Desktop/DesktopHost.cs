@@ -5,18 +5,18 @@ using Tumblewick.Engine.Logging;
 namespace Tumblewick.Desktop;
 
 /// <summary>
-/// The entry point: opens the window and hands the new world to a boot callback that builds the first scene.
+/// Opens the window for the options of the command line (Program.cs reads them) and hands the new world to a boot
+/// callback that builds the first scene.
 /// The game's boot is the title screen's, a static <c>Boot(World)</c> on <c>Utils.TitleBoot</c>; with
 /// <c>--demo</c> the engine's demo scene opens instead.
 /// </summary>
 public static class DesktopHost
 {
-    public static int Run(string[] pArgs, Action<World>? pBoot = null)
+    internal static int Run(DesktopOptions pOptions, Action<World>? pBoot = null)
     {
-        var options = DesktopOptions.Parse(pArgs);
-        var boot = pBoot ?? (options.Demo ? null : options.Level != null ? LevelBoot(options.Level) : FindGameBoot()) ?? DemoScene.Build;
+        var boot = pBoot ?? (pOptions.Demo ? null : pOptions.Level != null ? LevelBoot(pOptions.Level) : FindGameBoot()) ?? DemoScene.Build;
         TumblewickWindow? created = null;
-        using var window = new TumblewickWindow(pWorld => { ConnectGame(created!); boot(pWorld); }, options);
+        using var window = new TumblewickWindow(pWorld => { ConnectGame(created!); boot(pWorld); }, pOptions);
         created = window;
         window.Run();
         return 0;

@@ -1,1 +1,8 @@
-return Tumblewick.Desktop.DesktopHost.Run(args);
+using Tumblewick.Desktop;
+using Tumblewick.Engine.Logging;
+
+// The command line first: --help and a bad switch answer before anything opens.
+if (DesktopOptions.Parse(args, Console.Out, Console.Error, out var tExitCode) is not { } tOptions) return tExitCode;
+// Then the log file, before anything else can log, so that logs/engine.log holds a run from its first line.
+EngineLog.EnableFileLog("Tumblewick");
+return DesktopHost.Run(tOptions);

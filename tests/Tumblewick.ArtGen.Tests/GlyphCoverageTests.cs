@@ -14,7 +14,7 @@ public sealed class GlyphCoverageTests
 
     private static bool Drawable(SKTypeface[] pFonts, int pCodepoint) => pFonts.Any(f => f.GetGlyph(pCodepoint) != 0);
 
-    [LanguageDocumentsFact]
+    [Fact]
     public void EveryCharacterOfEveryLanguageDocumentHasAGlyph()
     {
         var fonts = OpenFonts();

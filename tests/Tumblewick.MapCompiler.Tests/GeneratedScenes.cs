@@ -13,7 +13,4 @@ internal static class GeneratedScenes
 
     public static IEnumerable<JsonObject> Components(JsonObject pScene) =>
         TestMaps.AllObjects(pScene).SelectMany(o => (o["components"] as JsonArray ?? new JsonArray()).Select(c => (JsonObject)c!));
-
-    public static SortedSet<string> ComponentTypes() =>
-        new(All().SelectMany(s => Components(s.Scene)).Select(c => (string)c["type"]!), StringComparer.Ordinal);
 }

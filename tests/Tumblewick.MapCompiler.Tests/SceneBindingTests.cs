@@ -51,7 +51,7 @@ public sealed class SceneBindingTests
         return null;
     }
 
-    [GameComponentsFact]
+    [Fact]
     public void EveryMapSceneLoadsInTheEngine()
     {
         GameComponents.RegisterAll();

@@ -30,10 +30,13 @@ tRoot.SetAction(pResult =>
     if (pResult.GetValue(tCheck))
     {
         foreach (var tChange in tChanges) Console.Error.WriteLine($"{tChange.Path}: {tChange.What}; run the map compiler");
-        return tChanges.Count == 0 ? 0 : 1;
+        if (tChanges.Count > 0) return 1;
     }
-    OutputFolder.Apply(tAssetsFolder, tCompiled.Files, tChanges);
-    foreach (var tChange in tChanges) Console.WriteLine($"{tChange.What}: {tChange.Path}");
+    else
+    {
+        OutputFolder.Apply(tAssetsFolder, tCompiled.Files, tChanges);
+        foreach (var tChange in tChanges) Console.WriteLine($"{tChange.What}: {tChange.Path}");
+    }
     Console.WriteLine($"{tCompiled.Files.Count - 1} map scenes and the level table are current.");
     return 0;
 });

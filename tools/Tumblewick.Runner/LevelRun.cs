@@ -166,8 +166,16 @@ public sealed class LevelRun : IDisposable
 
     private void flushLine()
     {
-        m_Trace!.WriteLine(System.Text.Encoding.UTF8.GetString(m_TraceBuffer.GetBuffer(), 0, (int)m_TraceBuffer.Length));
+        var line = System.Text.Encoding.UTF8.GetString(m_TraceBuffer.GetBuffer(), 0, (int)m_TraceBuffer.Length);
         m_TraceBuffer.SetLength(0);
+        try
+        {
+            m_Trace!.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            throw new TraceWriteException(e);
+        }
     }
 
     private static void writeVector(Utf8JsonWriter pJson, string pName, Vector2 pValue)

@@ -1,10 +1,14 @@
 using System.CommandLine;
+using System.Text;
+using Tumblewick.Engine.Content;
+using Tumblewick.Engine.Json;
 
 namespace Tumblewick.Runner;
 
 /// <summary>
 /// The runner's command line. Exit status: 0 the level was passed, 1 it was not (died or ran out of frames),
-/// 2 bad arguments, a bad script or a level that did not load.
+/// 2 bad arguments, a bad script, a level that did not load or a trace that cannot be written; an exit of 2
+/// always comes with one line on standard error that says why.
 /// </summary>
 public static class RunnerCommand
 {
@@ -38,28 +42,91 @@ public static class RunnerCommand
             return ExitBadInput;
         }
 
-        var scriptFile = parse.GetValue(input)!;
-        LevelScript script;
+        var levelID = parse.GetValue(level)!;
+        var contentRoot = parse.GetValue(content)?.FullName ?? AssetBundles.DefaultRoot;
+        var tracePath = parse.GetValue(trace)?.FullName;
         try
         {
-            script = LevelScript.Parse(File.ReadAllText(scriptFile.FullName), scriptFile.Name);
+            var script = readScript(parse.GetValue(input)!);
+            checkLevelTable(contentRoot, levelID);
+            // Opened before the level boots, so a trace that cannot be written costs no run.
+            using var traceWriter = tracePath == null ? null : openTrace(tracePath);
+            using var run = new LevelRun(levelID, script, parse.GetValue(seed), traceWriter, contentRoot);
+            if (!run.start())
+            {
+                pError.WriteLine($"level {levelID} did not load (see the log above)");
+                return ExitBadInput;
+            }
+            var outcome = run.play(parse.GetValue(frames));
+            pOut.WriteLine($"{outcome.Name} at frame {outcome.Frame}");
+            return outcome.Result == RunResult.Passed ? ExitPassed : ExitNotPassed;
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (BadInputException e)
         {
             pError.WriteLine(e.Message);
             return ExitBadInput;
         }
-
-        var tracePath = parse.GetValue(trace)?.FullName;
-        using var traceWriter = tracePath == null ? null : new StreamWriter(tracePath);
-        using var run = new LevelRun(parse.GetValue(level)!, script, parse.GetValue(seed), traceWriter, parse.GetValue(content)?.FullName);
-        if (!run.start())
+        catch (TraceWriteException e)
         {
-            pError.WriteLine($"level {parse.GetValue(level)} did not load (see the log above)");
+            pError.WriteLine(traceFault(tracePath!, e.Message));
             return ExitBadInput;
         }
-        var outcome = run.play(parse.GetValue(frames));
-        pOut.WriteLine($"{outcome.Name} at frame {outcome.Frame}");
-        return outcome.Result == RunResult.Passed ? ExitPassed : ExitNotPassed;
     }
+
+    private static LevelScript readScript(FileInfo pFile)
+    {
+        if (Directory.Exists(pFile.FullName)) throw new BadInputException($"--input '{pFile.FullName}' is a folder, not an input script");
+        try
+        {
+            return LevelScript.Parse(File.ReadAllText(pFile.FullName), pFile.Name);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            throw new BadInputException(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Asked of the table itself before booting: a level without a record would otherwise fail deep in the scene
+    /// loader, naming a scene document instead of the level.
+    /// </summary>
+    private static void checkLevelTable(string pContentRoot, string pLevelID)
+    {
+        var path = Path.Combine(pContentRoot, "config", "ChapterInformation.txt");
+        JsonValue table;
+        try
+        {
+            table = JsonValue.Parse(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonParseException)
+        {
+            throw new BadInputException($"cannot read the level table: {e.Message}");
+        }
+        if (!table.HasMember(pLevelID)) throw new BadInputException($"level {pLevelID} is not in the level table");
+    }
+
+    private static StreamWriter openTrace(string pPath)
+    {
+        if (Directory.Exists(pPath)) throw new BadInputException(traceFault(pPath, "it is a folder"));
+        var folder = Path.GetDirectoryName(pPath);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) throw new BadInputException(traceFault(pPath, $"there is no folder '{folder}'"));
+        // Root may write over anything; a file someone marked read-only is still not the runner's to replace.
+        if (File.Exists(pPath) && File.GetAttributes(pPath).HasFlag(FileAttributes.ReadOnly)) throw new BadInputException(traceFault(pPath, "the file is read-only"));
+        try
+        {
+            // Unbuffered and flushed at every line: a full disk shows at the line that did not fit, and a run
+            // that is stopped leaves its trace complete up to there.
+            var stream = new FileStream(pPath, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BadInputException(traceFault(pPath, e.Message));
+        }
+    }
+
+    private static string traceFault(string pPath, string pReason) => $"cannot write the trace '{pPath}': {pReason}";
+
+    /// <summary>A fault of the command line or the files it names; its message is the one line the runner prints.</summary>
+    private sealed class BadInputException(string pMessage) : Exception(pMessage);
 }

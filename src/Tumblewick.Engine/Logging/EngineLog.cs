@@ -18,15 +18,24 @@ public static class EngineLog
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    private static RotatingFileSink? s_FileSink;
+
     /// <summary>
-    /// Also writes the log to rotating files in the program's per-user data folder ("logs/engine.log");
-    /// hosts call this once at start. Returns the sink so a host can remove it at exit.
+    /// Also writes the log to rotating files in the program's per-user data folder ("logs/engine.log"). A host
+    /// calls this before it logs anything, so the file holds a run from its first line; asking again for the same
+    /// folder returns the sink already running rather than writing every line twice. Returns the sink so a host
+    /// can remove it at exit.
     /// </summary>
     public static RotatingFileSink EnableFileLog(string pProgramName)
     {
-        var sink = new RotatingFileSink(Path.Combine(Storage.UserDataFolder.For(pProgramName), "logs"));
-        AddSink(sink);
-        return sink;
+        var folder = Path.Combine(Storage.UserDataFolder.For(pProgramName), "logs");
+        lock (m_Sinks)
+        {
+            if (s_FileSink is { } running && running.Folder == folder && m_Sinks.Contains(running)) return running;
+            s_FileSink = new RotatingFileSink(folder);
+            m_Sinks.Add(s_FileSink);
+            return s_FileSink;
+        }
     }
 
     public static void AddSink(ISink pSink) { lock (m_Sinks) m_Sinks.Add(pSink); }

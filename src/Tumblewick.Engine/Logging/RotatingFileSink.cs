@@ -28,6 +28,8 @@ public sealed class RotatingFileSink : EngineLog.ISink, IDisposable
         m_Keep = Math.Max(0, pKeep);
     }
 
+    public string Folder => m_Folder;
+
     public string CurrentPath => Path.Combine(m_Folder, m_Name + ".log");
 
     public string RotatedPath(int pIndex) => Path.Combine(m_Folder, $"{m_Name}.{pIndex}.log");

@@ -9,7 +9,7 @@ public sealed class SolutionTests
 {
     public static TheoryData<string> Levels => new(Solutions.Levels);
 
-    [SolutionTheory]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void The_solution_passes_its_level_which_records_progress_and_moves_on(string pLevel)
     {
@@ -38,7 +38,7 @@ public sealed class SolutionTests
         }
     }
 
-    [SolutionTheory]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void Standing_still_never_passes_and_a_restart_replays_the_level(string pLevel)
     {

@@ -52,13 +52,3 @@ internal static class Solutions
     }
 
 }
-
-/// <summary>Replays of the solution scripts: skipped, naming what is missing, until the game has every object their maps use.</summary>
-public sealed class SolutionTheoryAttribute : TheoryAttribute
-{
-    public SolutionTheoryAttribute()
-    {
-        var missing = Solutions.MissingComponents();
-        if (missing.Count > 0) Skip = "the solved maps use level objects the game does not have yet: " + string.Join(", ", missing);
-    }
-}

@@ -112,15 +112,6 @@ internal static class GameLevels
 
 }
 
-/// <summary>Replays of the game's levels: skipped while the game can play none of them.</summary>
-public sealed class PlayableLevelsTheoryAttribute : TheoryAttribute
-{
-    public PlayableLevelsTheoryAttribute()
-    {
-        if (!GameLevels.PlayableScripts().Any()) Skip = "every level uses a level object the game does not have yet";
-    }
-}
-
 public sealed class LevelSolutionTests
 {
     public static TheoryData<string, string> Scripts()
@@ -160,7 +151,7 @@ public sealed class LevelSolutionTests
         Assert.True(waiting.Count == 0, string.Join("; ", waiting));
     }
 
-    [PlayableLevelsTheory]
+    [Theory]
     [MemberData(nameof(Scripts))]
     public void The_script_passes_its_level(string pLevel, string pScript)
     {
@@ -194,7 +185,7 @@ public sealed class LevelSolutionTests
         }
     }
 
-    [PlayableLevelsTheory]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void Doing_nothing_never_passes_a_level(string pLevel)
     {

@@ -12,7 +12,7 @@ public sealed class ExampleSolutionTests
 
     public static TheoryData<string> Levels => new(Directory.GetFiles(Folder, "*.txt").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal)!);
 
-    [MonsterSolutionTheory]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void The_solution_passes_its_level(string pLevel)
     {
@@ -30,20 +30,4 @@ public sealed class ExampleSolutionTests
             GameController.getInstance().exitGameLogic();
         }
     }
-}
-
-/// <summary>Skips the replays, naming what is missing, while the examples' maps use objects the game does not have yet.</summary>
-public sealed class MonsterSolutionTheoryAttribute : TheoryAttribute
-{
-    public MonsterSolutionTheoryAttribute()
-    {
-        var missing = MonsterSolutions.MissingComponents();
-        if (missing.Count > 0) Skip = "the monster examples use level objects the game does not have yet: " + string.Join(", ", missing);
-    }
-}
-
-internal static class MonsterSolutions
-{
-    public static IReadOnlyList<string> MissingComponents() =>
-        GamePlay.Solutions.MissingComponents(Directory.GetFiles(ExampleSolutionTests.Folder, "*.txt").Select(f => Path.GetFileNameWithoutExtension(f)));
 }
