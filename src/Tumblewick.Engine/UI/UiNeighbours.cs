@@ -5,8 +5,9 @@ namespace Tumblewick.Engine.UI;
 /// <summary>
 /// Where a key or d-pad press moves the focus, from the widgets' screen rectangles. Left and right stay in the
 /// row: only widgets level with the focused one count. Up and down go to the next row, to the widget nearest
-/// the focused one's column, and wrap round from the last row to the first. Ties go to the leftmost widget,
-/// so a layout gives the same answer every time.
+/// the focused one's column, and wrap round from the last row to the first. Of two widgets as near, the panel's
+/// way out (its back button, which never loses anything) wins, then the leftmost, so a layout gives the same
+/// answer every time: down from Controls lands on Continue, not on "Back to Title" beside it.
 /// </summary>
 internal static class UiNeighbours
 {
@@ -56,6 +57,7 @@ internal static class UiNeighbours
         var bestScore = float.MaxValue;
         var bestAcross = float.MaxValue;
         var bestX = float.MaxValue;
+        var bestSafe = false;
         foreach (var s in pCandidates)
         {
             if (s == pFrom || !s.CanFocus) continue;
@@ -67,12 +69,15 @@ internal static class UiNeighbours
             var score = MathF.Max(0f, gap) + 2f * across;
             var cx = Centre(b).X;
             var centreAcross = MathF.Abs(cx - centreX);
+            var safe = s is UiButton { IsBackButton: true };
             var better = score < bestScore - 0.5f
-                || (score <= bestScore + 0.5f && (centreAcross < bestAcross - 0.5f || (centreAcross <= bestAcross + 0.5f && cx < bestX)));
+                || (score <= bestScore + 0.5f && (centreAcross < bestAcross - 0.5f
+                    || (centreAcross <= bestAcross + 0.5f && (safe && !bestSafe || (safe == bestSafe && cx < bestX)))));
             if (!better) continue;
             bestScore = score;
             bestAcross = centreAcross;
             bestX = cx;
+            bestSafe = safe;
             best = s;
         }
         return best;

@@ -47,24 +47,30 @@ public sealed class UiFocusTests
     /// The pause panel as it was laid out when its keys went astray: two sliders and a language row of two arrows
     /// at the right, three wide buttons in the middle, and "Back to Title" beside "Continue" at the bottom.
     /// </summary>
-    private static Dictionary<string, UiButton> PausePanel(Transform pCanvas) => new()
+    private static Dictionary<string, UiButton> PausePanel(Transform pCanvas)
     {
-        ["Music"] = Button(pCanvas, "Music", 110, 190, 380, 34),
-        ["Sound"] = Button(pCanvas, "Sound", 110, 125, 380, 34),
-        ["Previous"] = Button(pCanvas, "Previous", -50, 60, 60, 60),
-        ["Next"] = Button(pCanvas, "Next", 270, 60, 60, 60),
-        ["Fullscreen"] = Button(pCanvas, "Fullscreen", 0, -10, 440, 62),
-        ["Bindings"] = Button(pCanvas, "Bindings", 0, -80, 440, 62),
-        ["Controls"] = Button(pCanvas, "Controls", 0, -150, 440, 62),
-        ["BackLobby"] = Button(pCanvas, "BackLobby", -170, -240, 300, 66),
-        ["Continue"] = Button(pCanvas, "Continue", 170, -240, 300, 66),
-    };
+        var panel = new Dictionary<string, UiButton>
+        {
+            ["Music"] = Button(pCanvas, "Music", 110, 190, 380, 34),
+            ["Sound"] = Button(pCanvas, "Sound", 110, 125, 380, 34),
+            ["Previous"] = Button(pCanvas, "Previous", -50, 60, 60, 60),
+            ["Next"] = Button(pCanvas, "Next", 270, 60, 60, 60),
+            ["Fullscreen"] = Button(pCanvas, "Fullscreen", 0, -10, 440, 62),
+            ["Bindings"] = Button(pCanvas, "Bindings", 0, -80, 440, 62),
+            ["Controls"] = Button(pCanvas, "Controls", 0, -150, 440, 62),
+            ["BackLobby"] = Button(pCanvas, "BackLobby", -170, -240, 300, 66),
+            ["Continue"] = Button(pCanvas, "Continue", 170, -240, 300, 66),
+        };
+        panel["Continue"].IsBackButton = true;
+        return panel;
+    }
 
     [Theory]
     [InlineData("Continue", Key.Up, "Controls")]
     [InlineData("Continue", Key.Right, "Continue")] // the row ends here: never up to a language arrow
     [InlineData("Continue", Key.Left, "BackLobby")]
     [InlineData("Continue", Key.Down, "Music")] // past the last row back to the first
+    [InlineData("Controls", Key.Down, "Continue")] // as near as "Back to Title": the way out wins
     [InlineData("Music", Key.Up, "Continue")]
     [InlineData("Sound", Key.Down, "Previous")] // two arrows as near: the left one
     [InlineData("Next", Key.Down, "Fullscreen")]

@@ -156,4 +156,16 @@ public sealed class MenuFocusTests
         session.Seconds(0.3f);
         Assert.Equal("BackLobby", session.World.Ui.Focused?.Owner.Name);
     }
+
+    [Fact]
+    public void InAPausedLevelDownFromControlsIsContinueNotTheWayBack()
+    {
+        using var session = Open("settings in a level");
+        Press(session, InSettings(session, "Controls"));
+        session.Tap(Key.Escape);
+        session.Frames(4);
+        Assert.Equal("Controls", session.World.Ui.Focused?.Owner.Name);
+        session.Tap(Key.Down);
+        Assert.Equal("Continue", session.World.Ui.Focused?.Owner.Name);
+    }
 }
