@@ -22,17 +22,15 @@ public sealed partial class World
         Time.TotalTime += pDeltaTime;
         Time.FrameCount++;
 
-        RunInputPhase();
-        RunPhysicsPhase(pDeltaTime);
+        // The new snapshot becomes current, then the UI handles pointer presses and focus keys with it.
+        Input.Advance();
+        Ui.ProcessInput(Input, pDeltaTime);
+        Physics.Step(pDeltaTime);
         Behaviours.RunStarts();
         Behaviours.RunUpdates();
-        RunTaskPhase();
+        Tasks.RunPhase();
         ApplyDestroys();
-        RunScenePhase();
+        // Scene swaps come last, after the destroys: nothing of an old scene runs again once a new one is in.
+        Scenes.RunPending();
     }
-
-    partial void RunInputPhase();
-    partial void RunPhysicsPhase(float pDeltaTime);
-    partial void RunTaskPhase();
-    partial void RunScenePhase();
 }

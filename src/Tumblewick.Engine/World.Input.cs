@@ -14,11 +14,4 @@ public sealed partial class World
     public event Action<bool>? FocusChanged;
 
     internal void RaiseFocusChanged(bool pHasFocus) => FocusChanged?.Invoke(pHasFocus);
-
-    /// <summary>The new snapshot becomes current, then the UI handles pointer presses and focus keys with it.</summary>
-    partial void RunInputPhase()
-    {
-        Input.Advance();
-        Ui.ProcessInput(Input, Time.DeltaTime);
-    }
 }

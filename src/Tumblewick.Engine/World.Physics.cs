@@ -5,17 +5,11 @@ namespace Tumblewick.Engine;
 public sealed partial class World
 {
     /// <summary>Bodies, contacts, queries and the debug view of this world.</summary>
-    public PhysicsWorld Physics { get; private set; } = null!;
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Bumped by every change of any transform, so that physics queries can tell cheaply that nothing moved.</summary>
     internal int TransformChangeCount;
 
     /// <summary>Bumped by every layer change of any object; physics refilters colliders only after one.</summary>
     internal int LayerChangeCount;
-
-    partial void InitPhysics() => Physics = new PhysicsWorld(this);
-
-    partial void RunPhysicsPhase(float pDeltaTime) => Physics.Step(pDeltaTime);
-
-    partial void DisposePhysics() => Physics.Dispose();
 }

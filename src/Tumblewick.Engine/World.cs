@@ -1,13 +1,19 @@
+using Tumblewick.Engine.Audio;
+using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Runtime;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.Scenes;
+using Tumblewick.Engine.Tasks;
+using Tumblewick.Engine.UI;
 
 namespace Tumblewick.Engine;
 
 /// <summary>
 /// One running game: its scene objects, behaviours, scenes, clock and subsystems. A host makes one world,
 /// sets it as <see cref="Current"/> and calls <see cref="RunFrame"/> once per fixed step; the order of a
-/// frame is written down in World.Frame.cs. Subsystems live in partial files of their own (World.*.cs).
+/// frame is written down in World.Frame.cs. Each subsystem's surface is in a file of its own (World.*.cs); this
+/// constructor makes them all, in the order they depend on each other.
 /// </summary>
 public sealed partial class World : IDisposable
 {
@@ -21,13 +27,15 @@ public sealed partial class World : IDisposable
         Behaviours = new BehaviourRunner();
         Scenes = new SceneRegistry(this);
         Current ??= this;
-        // One hook per subsystem, each implemented in its own World.*.cs file.
-        InitRandom();
-        InitTasks();
-        InitSceneLoading();
-        InitPhysics();
-        InitGraphics();
-        InitAudio();
+        Random = new RandomSource();
+        Tasks = new TaskRunner(this);
+        Physics = new PhysicsWorld(this);
+        GraphicsAssets.RegisterLoaders();
+        Graphics = new GraphicsSystem();
+        Screen = new ScreenInfo();
+        Ui = new UiSystem(this);
+        AudioSystem.RegisterLoaders();
+        Audio = new AudioSystem(this);
     }
 
     /// <summary>
@@ -130,21 +138,10 @@ public sealed partial class World : IDisposable
     {
         for (var i = m_Objects.Count - 1; i >= 0; i--)
             if (i < m_Objects.Count && m_Objects[i].Transform.Parent == null) m_Objects[i].DestroyNow();
-        DisposeAudio();
-        DisposeGraphics();
-        DisposePhysics();
+        Audio.Dispose();
+        Physics.Dispose();
         if (Current == this) Current = null;
     }
-
-    partial void InitRandom();
-    partial void InitTasks();
-    partial void InitSceneLoading();
-    partial void InitPhysics();
-    partial void InitGraphics();
-    partial void InitAudio();
-    partial void DisposePhysics();
-    partial void DisposeGraphics();
-    partial void DisposeAudio();
 
     public readonly struct ActivationScope : IDisposable
     {

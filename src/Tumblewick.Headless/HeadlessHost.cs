@@ -12,13 +12,17 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool m_OwnsWorld;
 
-    /// <summary>Hosts <paramref name="pWorld"/>, or a new world that the host disposes, seeded with <paramref name="pSeed"/>.</summary>
+    /// <summary>
+    /// Hosts <paramref name="pWorld"/>, or a new world that the host disposes, seeded with <paramref name="pSeed"/>: the
+    /// game's numbers and the cosmetic ones (the music's order) alike, so a run sounds the same every time.
+    /// </summary>
     public HeadlessHost(World? pWorld = null, int pSeed = RandomSource.DefaultSeed)
     {
         m_OwnsWorld = pWorld == null;
         World = pWorld ?? new World();
         World.Current = World;
         World.Random.Seed(pSeed);
+        World.CosmeticSeed = pSeed;
     }
 
     public World World { get; }

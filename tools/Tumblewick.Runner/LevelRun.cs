@@ -14,7 +14,8 @@ namespace Tumblewick.Runner;
 /// <summary>
 /// Plays one level headless: boots the game as the window does, goes through the scene transitions into the
 /// level, then feeds the script frame by frame and watches for the level's end. Optionally writes a JSON-lines
-/// trace: one line per level frame with the hero's state and that frame's events, and the outcome last.
+/// trace: one line per level frame with the hero's state and that frame's events, and the outcome last. Sounds
+/// are taken from the audio system as it hands each clip to its back end, so a sound in the trace is one that played.
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
@@ -27,6 +28,7 @@ public sealed class LevelRun : IDisposable
     private readonly List<(string Kind, string Subject)> m_FrameEvents = new();
     private readonly Action<string, string> m_Listener;
     private readonly Action<LoadedScene> m_SceneListener;
+    private readonly Action<Tumblewick.Engine.Audio.AudioClip> m_SoundListener;
     private int m_LevelFrame;
     private bool m_Passed;
     private bool m_Died;
@@ -46,8 +48,25 @@ public sealed class LevelRun : IDisposable
             if (kind == GamePlayTrace.Death) m_Died = true;
         };
         m_SceneListener = scene => m_FrameEvents.Add(("scene", scene.Name));
+        m_SoundListener = clip => m_FrameEvents.Add(soundEvent(clip));
         GamePlayTrace.Listener += m_Listener;
         World.Scenes.SceneLoaded += m_SceneListener;
+        World.Audio.ClipStarted += m_SoundListener;
+    }
+
+    public const string SoundKind = "sound";
+    public const string MusicKind = "music";
+
+    /// <summary>The clip under its audio key ("Audio.hero_jump"), as effect or music.</summary>
+    private static (string Kind, string Subject) soundEvent(Tumblewick.Engine.Audio.AudioClip pClip)
+    {
+        foreach (var (key, clip) in ResourcesModel.getInstance().AudioClipModel)
+        {
+            if (clip != pClip) continue;
+            var music = key == Utils.AudioUtils.LobbyMusicKey || key.StartsWith(Utils.AudioUtils.GameMusicPrefix, StringComparison.Ordinal);
+            return (music ? MusicKind : SoundKind, key);
+        }
+        return (SoundKind, pClip.Name);
     }
 
     public HeadlessHost Host { get; }
@@ -190,6 +209,7 @@ public sealed class LevelRun : IDisposable
     {
         GamePlayTrace.Listener -= m_Listener;
         World.Scenes.SceneLoaded -= m_SceneListener;
+        World.Audio.ClipStarted -= m_SoundListener;
         Host.Dispose();
     }
 }

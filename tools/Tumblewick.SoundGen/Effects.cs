@@ -24,6 +24,9 @@ internal static class Effects
         ["switch_open"] = SwitchOpen,
         ["switch_close"] = SwitchClose,
         ["ui_button_error"] = UiButtonError,
+        ["menu_move"] = MenuMove,
+        ["menu_confirm"] = MenuConfirm,
+        ["menu_back"] = MenuBack,
     };
 
     private static Track Finish(Track pTrack, float pPeak = 0.8f, float pRoom = 0.18f)
@@ -158,6 +161,34 @@ internal static class Effects
         Breath(t, new Noise(15), 0.11, 0.03, 0.4f, 2800f, 0.006);
         Mallet(t, 0.115, Hz(60), 0.12, 0.45f, 0.6f);
         return Finish(t, 0.75f, 0.1f);
+    }
+
+    /// <summary>The menu focus steps on: a quiet, dry wooden tick, heard many times in a row.</summary>
+    private static Track MenuMove()
+    {
+        var t = new Track(0.16, false);
+        Mallet(t, 0.002, Hz(79), 0.035, 0.4f, 0.35f);
+        Breath(t, new Noise(31), 0, 0.02, 0.15f, 2500f, 0.004);
+        return Finish(t, 0.4f, 0.04f);
+    }
+
+    /// <summary>A menu choice taken: two mallet notes stepping up a fifth.</summary>
+    private static Track MenuConfirm()
+    {
+        var t = new Track(0.4, false);
+        Mallet(t, 0.002, Hz(72), 0.09, 0.45f, 0.5f);
+        Mallet(t, 0.06, Hz(79), 0.16, 0.5f, 0.6f);
+        Bell(t, 0.06, Hz(91), 0.1, 0.08f);
+        return Finish(t, 0.6f, 0.1f);
+    }
+
+    /// <summary>Back out of a panel: the same two notes stepping down, softer and darker.</summary>
+    private static Track MenuBack()
+    {
+        var t = new Track(0.38, false);
+        Mallet(t, 0.002, Hz(74), 0.08, 0.4f, 0.4f);
+        Mallet(t, 0.06, Hz(67), 0.15, 0.42f, 0.35f);
+        return Finish(t, 0.5f, 0.1f);
     }
 
     /// <summary>Not allowed: a soft low double "bonk", rounded so it never buzzes.</summary>

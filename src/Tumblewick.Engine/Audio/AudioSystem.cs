@@ -24,14 +24,21 @@ public sealed class AudioSystem : IDisposable
 
     internal SilentAudioBackend Silent { get; }
 
-    /// <summary>Switches to a real device; clips started before keep their old back end until they end.</summary>
-    internal void UseBackend(IAudioBackend pBackend) => m_Backend = pBackend;
+    /// <summary>
+    /// Every clip handed to the back end, as it is handed over: the one place a sound starts, so whatever listens
+    /// here (the runner's trace) hears exactly what played.
+    /// </summary>
+    public event Action<AudioClip>? ClipStarted;
+
+    /// <summary>Switches to another back end (a real device, a recorder); clips started before keep their old one until they end.</summary>
+    public void UseBackend(IAudioBackend pBackend) => m_Backend = pBackend;
 
     internal IAudioVoice Start(AudioClip pClip, bool pLoop, float pVolume, float pPitch)
     {
+        IAudioVoice voice;
         try
         {
-            return m_Backend.Play(pClip, pLoop, pVolume, pPitch);
+            voice = m_Backend.Play(pClip, pLoop, pVolume, pPitch);
         }
         catch (Exception e) when (m_Backend is not SilentAudioBackend)
         {
@@ -39,8 +46,10 @@ public sealed class AudioSystem : IDisposable
             EngineLog.Warning($"Sound device failed ({e.Message}); sound is silent from now on.");
             m_Backend.Dispose();
             m_Backend = Silent;
-            return m_Backend.Play(pClip, pLoop, pVolume, pPitch);
+            voice = m_Backend.Play(pClip, pLoop, pVolume, pPitch);
         }
+        ClipStarted?.Invoke(pClip);
+        return voice;
     }
 
     /// <summary>Lets bundles load .wav and .ogg files as clips; idempotent.</summary>

@@ -38,11 +38,14 @@ public sealed class UiButton : UiSelectable
     {
         if (!Interactable) return;
         PressedFlash = 0.1f;
+        World.Ui.RaiseButtonPressed(this);
         Click();
     }
 
     internal override void OnPointerUp(Vector2 pScreen, bool pInside)
     {
-        if (pInside && Interactable) Click();
+        if (!pInside || !Interactable) return;
+        World.Ui.RaiseButtonPressed(this);
+        Click();
     }
 }

@@ -53,6 +53,14 @@ public sealed class UiSystem
     /// <summary>Escape or gamepad B was pressed (after any back button was clicked).</summary>
     public event Action? BackPressed;
 
+    /// <summary>A key or the gamepad moved the focus on to another widget.</summary>
+    public event Action<UiSelectable>? FocusMoved;
+
+    /// <summary>The player pressed a button (pointer, key or gamepad), just before its click handlers run.</summary>
+    public event Action<UiButton>? ButtonPressed;
+
+    internal void RaiseButtonPressed(UiButton pButton) => ButtonPressed?.Invoke(pButton);
+
     /// <summary>Puts the focus on a widget and shows it, so a menu that opens says at once which button a key would press.</summary>
     public void SetFocus(UiSelectable? pSelectable)
     {
@@ -182,6 +190,7 @@ public sealed class UiSystem
         if (m_Focused == null)
         {
             m_Focused = NewestFocusable();
+            if (m_Focused != null) FocusMoved?.Invoke(m_Focused);
             return;
         }
         if (pDirection.Y == 0f && m_Focused.OnMoveHorizontal(MathF.Sign(pDirection.X))) return;
@@ -193,6 +202,7 @@ public sealed class UiSystem
         m_MovedTo = next;
         m_MovedDirection = pDirection;
         m_Focused = next;
+        FocusMoved?.Invoke(next);
     }
 
     private UiSelectable? NewestFocusable()

@@ -1,4 +1,5 @@
 using Common;
+using GameLogic.Input;
 using Tumblewick.Engine.Scene;
 
 namespace Utils;
@@ -8,11 +9,7 @@ namespace Utils;
 /// runs each frame in every scene, in a fixed order: deferred events, timers, dialogs, input, music. Running the
 /// deferred events first is what lets a level-ending event sent from the level loop run outside that loop.
 /// </summary>
-/// <remarks>
-/// The dialog, input and music steps belong to their own subsystems. Each fills in its hook below from a file of
-/// its own (a partial part of this class); a hook nobody has filled in yet compiles to nothing.
-/// </remarks>
-public sealed partial class UtilsBehaviourScript : Behaviour
+public sealed class UtilsBehaviourScript : Behaviour
 {
     /// <summary>The utilities object that currently survives scene loads.</summary>
     public static SceneObject? PreviousObject;
@@ -24,10 +21,14 @@ public sealed partial class UtilsBehaviourScript : Behaviour
         PreviousObject = Owner;
     }
 
+    private MenuSounds? m_MenuSounds;
+
     protected override void Start()
     {
+        m_MenuSounds = MenuSounds.attach(World);
         TimerManager.getInstance().initManager();
-        initDialogUtils(Owner);
+        // After the timers are reset: the tips and choose boxes set themselves up on this object.
+        UtilsManager.getInstance().initUtils(Owner);
     }
 
     protected override void Update()
@@ -36,20 +37,10 @@ public sealed partial class UtilsBehaviourScript : Behaviour
         var dt = World.Time.DeltaTime;
         GlobalEventDispatcher.getInstance().executeAsyncEventsInNewFrame();
         TimerManager.getInstance().updateTimer(dt);
-        updateDialogUtils(dt);
-        updateInputDispatch(dt);
-        updateMusic();
+        UtilsManager.getInstance().updateUtils(dt);
+        GameOperator.getInstance().updateInput(dt);
+        AudioUtils.getInstance().updateAudio(dt);
     }
 
-    /// <summary>First frame, after the timers are reset: the tips and choose boxes set themselves up on this object.</summary>
-    partial void initDialogUtils(SceneObject pUtilsObject);
-
-    /// <summary>Tips and choose boxes.</summary>
-    partial void updateDialogUtils(float dt);
-
-    /// <summary>Reads the player's input and, inside a level, turns it into commands.</summary>
-    partial void updateInputDispatch(float dt);
-
-    /// <summary>Music rotation; it needs no frame time.</summary>
-    partial void updateMusic();
+    protected override void OnDestroy() => m_MenuSounds?.detach();
 }

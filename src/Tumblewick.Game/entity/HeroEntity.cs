@@ -1,6 +1,7 @@
 using System.Numerics;
 using Common;
 using GameLogic.Component;
+using GameLogic.GamePlay;
 using GameLogic.LevelComponent;
 using GameLogic.ScriptObjectPool;
 using Tumblewick.Engine.Json;
@@ -12,7 +13,8 @@ namespace GameLogic.Entity;
 /// <summary>
 /// The unit the player steers (and the shadow hero that obeys the same commands). On top of the unit base it
 /// carries the movement model, a move operator through which commands reach it, and a tool it may carry. Its
-/// death stops the level; when its death time has run out it asks for a replay.
+/// death stops the level; when its death time has run out it asks for a replay. Carrying a tool is in
+/// HeroEntity.ItemTool.cs.
 /// </summary>
 public partial class HeroEntity : UnitEntity
 {
@@ -122,7 +124,7 @@ public partial class HeroEntity : UnitEntity
     private void timeSettingCallback(object? pTarget, object?[]? pParments)
     {
         UnitCheckScript?.setTimeScale(TimeScale);
-        changeMusicSpeed(TimeScale);
+        AudioUtils.getInstance().setMusicSpeed(TimeScale);
     }
 
     private void gravityAreaSettingCallback(object? pTarget, object?[]? pParments) { }
@@ -131,27 +133,17 @@ public partial class HeroEntity : UnitEntity
     {
         if (UnitCheckScript != null) UnitCheckScript.UnitIsLiving = false;
         AnimationComponent.playDeath();
-        playHeroSound(HeroDeadSound);
+        AudioUtils.getInstance().playEffect(HeroDeadSound);
         UnitCheckScript?.resetUnitStateAfterDead();
-        stopGamePlay();
+        GamePlayController.getInstance().stopGamePlay();
     }
 
     private void clearingCallback(object? pTarget, object?[]? pParments)
     {
-        playHeroSound(CollectFailSound);
-        replayGame();
+        AudioUtils.getInstance().playEffect(CollectFailSound);
+        GamePlayController.getInstance().replayGame();
     }
 
-    private const string HeroDeadSound = "Audio.hero_dead";
-    private const string CollectFailSound = "Audio.collect_fail";
-
-    // The hero's links to the rest of the game: the gameplay rules (stopping play on death, asking for a
-    // replay), the audio (its sounds, the music following its time factor) and the item tools it carries. Each
-    // is supplied by the part of the game that owns it, in a HeroEntity.*.cs file of its own.
-    partial void stopGamePlay();
-    partial void replayGame();
-    partial void playHeroSound(string pSoundKey);
-    partial void changeMusicSpeed(float pSpeed);
-    partial void updateCarriedTool();
-    partial void forgetCarriedTool();
+    public const string HeroDeadSound = "Audio.hero_dead";
+    public const string CollectFailSound = "Audio.collect_fail";
 }

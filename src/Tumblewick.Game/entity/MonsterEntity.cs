@@ -13,7 +13,7 @@ namespace GameLogic.Entity;
 /// An enemy that walks the surface it stands on under its own gravity and hurts heroes on contact. It moves with
 /// the hero's movement model, steered by an AI component instead of the player.
 /// </summary>
-public partial class MonsterEntity : UnitEntity
+public class MonsterEntity : UnitEntity
 {
     public const string MonsterDeadSound = "Audio.monster_dead";
 
@@ -137,12 +137,9 @@ public partial class MonsterEntity : UnitEntity
         if (UnitCheckScript != null) UnitCheckScript.UnitIsLiving = false;
         MonsterAIComponent?.stopAI();
         AnimationComponent.playDeath();
-        playMonsterSound(MonsterDeadSound);
+        AudioUtils.getInstance().playEffect(MonsterDeadSound);
         UnitCheckScript?.resetUnitStateAfterDead();
     }
 
     private void clearingCallback(object? pTarget, object?[]? pParments) => m_CurrentEntityState = EntityState.Clearing;
-
-    /// <summary>The death sound; the audio utilities fill it in from a MonsterEntity.*.cs file of their own.</summary>
-    partial void playMonsterSound(string pSoundKey);
 }

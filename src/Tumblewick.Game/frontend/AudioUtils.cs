@@ -1,5 +1,7 @@
 using Common;
+using Tumblewick.Engine;
 using Tumblewick.Engine.Audio;
+using Tumblewick.Engine.Runtime;
 using Tumblewick.Engine.Scene;
 
 namespace Utils;
@@ -19,8 +21,10 @@ public sealed class AudioUtils
     private readonly List<AudioClip?> m_GameBgm = new();
 
     // A source of its own: the first track of a level must not draw from the world's numbers, which the level's
-    // own randomness (and so a replay of recorded input) depends on.
-    private readonly Random m_MusicRandom = new(20261223);
+    // own randomness (and so a replay of recorded input) depends on. Seeded from the world's cosmetic seed, so
+    // the window starts on a different track each launch and the headless host always on the same one.
+    private RandomSource? m_MusicRandom;
+    private World? m_MusicRandomWorld;
     private MusicPhase m_CurrentMusicPhase;
     private int m_CurrentMusicIndex;
 
@@ -88,7 +92,7 @@ public sealed class AudioUtils
         }
         if (pPhase == MusicPhase.Game)
         {
-            m_CurrentMusicIndex = m_MusicRandom.Next(GameBgmCount);
+            m_CurrentMusicIndex = musicRandom().Range(0, GameBgmCount);
             playGameTrack(music);
             return;
         }
@@ -124,6 +128,17 @@ public sealed class AudioUtils
         var music = GlobalData.getInstance().CurrentAudioMusic;
         if (music == null || !music.IsAlive || music.IsPlaying) return;
         playGameTrack(music);
+    }
+
+    private RandomSource musicRandom()
+    {
+        var world = World.Current;
+        if (m_MusicRandom == null || m_MusicRandomWorld != world)
+        {
+            m_MusicRandom = new RandomSource(world?.CosmeticSeed ?? Random.Shared.Next());
+            m_MusicRandomWorld = world;
+        }
+        return m_MusicRandom;
     }
 
     private void playGameTrack(AudioSource pMusic)

@@ -1,6 +1,7 @@
 using Common;
 using GameLogic.GameParments;
 using GameLogic.Input;
+using Platform;
 using Tumblewick.Engine.Json;
 using Utils;
 
@@ -18,8 +19,8 @@ public sealed partial class GameBehaviour
 
     private void replayGame(object? pTarget, object?[]? pParments)
     {
-        increasetAdPageCount();
-        setMusicSpeed(1f);
+        SDKUtils.getInstance().increasetAdPageCount();
+        AudioUtils.getInstance().setMusicSpeed(1f);
         var global = GlobalData.getInstance();
         global.ReplayCount++;
         UtilsSceneLoaderBehaviour.LoaderInstance?.changeSceneInGame(global.CurrentGamePlayScene, global.CurrentGamePlayScene);
@@ -27,12 +28,12 @@ public sealed partial class GameBehaviour
 
     private void playNextGame(object? pTarget, object?[]? pParments)
     {
-        increasetAdPageCount();
+        SDKUtils.getInstance().increasetAdPageCount();
         var global = GlobalData.getInstance();
         global.ReplayCount = 0;
         GameController.getInstance().stopLogic();
         Utils.Utils.setObjectVisible(global.TimerCounter?.Owner, false);
-        setMusicSpeed(1f);
+        AudioUtils.getInstance().setMusicSpeed(1f);
 
         var current = global.CurrentGamePlayScene;
         var chapters = ResourcesModel.getInstance().ChapterInformationData;
@@ -64,14 +65,9 @@ public sealed partial class GameBehaviour
 
     private void backToLobby(object? pTarget, object?[]? pParments)
     {
-        increasetAdPageCount();
+        SDKUtils.getInstance().increasetAdPageCount();
         GlobalData.getInstance().ReplayCount = 0;
         GameController.getInstance().stopLogic();
         UtilsSceneLoaderBehaviour.LoaderInstance?.backToLobbyScene();
     }
-
-    // Advertising pages and the music speed belong to the platform services and the audio; each plugs in here
-    // from a GameBehaviour.*.cs file beside its code.
-    partial void increasetAdPageCount();
-    partial void setMusicSpeed(float pSpeed);
 }

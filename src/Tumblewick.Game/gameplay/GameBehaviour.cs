@@ -2,12 +2,14 @@ using Common;
 using GameLogic.Input;
 using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Scene;
+using Utils;
 
 namespace GameLogic;
 
 /// <summary>
 /// Root of the game scene: binds the scene to the shared state, owns the four level events, and runs the level
-/// loop once a frame. It lives as long as the game scene; changing level inside the game keeps it.
+/// loop once a frame. It lives as long as the game scene; changing level inside the game keeps it. The level
+/// events' handlers are in GameBehaviour.Events.cs.
 /// </summary>
 public sealed partial class GameBehaviour : Behaviour
 {
@@ -43,7 +45,11 @@ public sealed partial class GameBehaviour : Behaviour
         events.registerAsyncEvent(ReplayGameEventName, replayGame, true);
         events.registerAsyncEvent(PlayNextGameEventName, playNextGame, true);
 
-        if (GameCamera != null) startGameAudio(GameCamera.Transform);
+        if (GameCamera != null)
+        {
+            AudioUtils.getInstance().setAudio(GameCamera.Transform);
+            AudioUtils.getInstance().playMusic(MusicPhase.Game);
+        }
 
         if (InputMobile != null)
         {
@@ -62,7 +68,4 @@ public sealed partial class GameBehaviour : Behaviour
     {
         if (GameInstance == this) GameInstance = null;
     }
-
-    /// <summary>Music and effect sources under the game camera, and the in-game music; the audio utilities fill it in.</summary>
-    partial void startGameAudio(Transform pCameraTrans);
 }

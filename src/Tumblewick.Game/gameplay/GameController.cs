@@ -13,7 +13,7 @@ namespace GameLogic;
 /// The in-level lifecycle: resources, set-up, the level loop, pausing and the fixed-order tear-down. One for the
 /// process; a level lives between <see cref="initLogic"/> and <see cref="exitGameLogic"/>.
 /// </summary>
-public sealed partial class GameController
+public sealed class GameController
 {
     private static GameController? m_Instance;
 
@@ -41,7 +41,10 @@ public sealed partial class GameController
         LevelComponentManager.getInstance().initManager(pController?.GameRoot);
         SystemManager.getInstance().initializeSystem();
         EntityManager.getInstance().initManager();
-        initGroupManager();
+        EntityGroupManager.getInstance().initManager();
+        // Bullets die on the level's walls and traps: the damage checks need the registry's list of them.
+        SystemManager.getInstance().DamageDetectionSystemInstance.WallAndTrapChekcList =
+            LevelComponentManager.getInstance().WallAndTrapChekcList;
         if (pController?.GameCamera != null)
             CameraController.getInstance().setCamera(pController.GameCamera, GlobalData.getInstance().LastLevelID);
         GamePlayController.getInstance().initController(pController?.GameRoot, pController?.CanvasRoot,
@@ -68,7 +71,7 @@ public sealed partial class GameController
         GamePlayController.getInstance().updateController(dt);
         LevelComponentManager.getInstance().updateManager(dt);
         SystemManager.getInstance().updateSystem(dt);
-        updateGroupManager(dt);
+        EntityGroupManager.getInstance().updateManager(dt);
         EntityManager.getInstance().updateManager(dt);
         CameraController.getInstance().updateController(dt);
     }
@@ -79,17 +82,11 @@ public sealed partial class GameController
         GamePlayController.getInstance().exitGamePlay();
         LevelComponentManager.getInstance().exitGame();
         CameraController.getInstance().clearup();
-        clearGroupManager();
+        EntityGroupManager.getInstance().clearManager();
         EntityManager.getInstance().clearManager();
         SystemManager.getInstance().cleanupSystem();
         ObjectManager.getInstance().ClearPool();
         SceneObjectPoolManager.getInstance().deleteAllSceneObjectPool();
         ResourcesReader.getInstance().clearupResources();
     }
-
-    // The monster and bullet spawn groups have a manager of their own, which plugs itself in here from a
-    // GameController.*.cs file beside it; until then a level simply has no groups.
-    partial void initGroupManager();
-    partial void updateGroupManager(float dt);
-    partial void clearGroupManager();
 }

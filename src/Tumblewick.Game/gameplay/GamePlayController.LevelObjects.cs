@@ -8,7 +8,7 @@ namespace GameLogic.GamePlay;
 // has its scene object: one that died this pass or went back to its pool is absent for every object after it.
 public sealed partial class GamePlayController
 {
-    partial void applyPortals()
+    private void applyPortals()
     {
         var portals = LevelComponentManager.getInstance().PortalList;
         var heroes = GamePlayModel.getInstance().HeroList;
@@ -33,7 +33,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    partial void applyGravityChangers()
+    private void applyGravityChangers()
     {
         var changers = LevelComponentManager.getInstance().GravityChangeList;
         var heroes = GamePlayModel.getInstance().HeroList;
@@ -50,7 +50,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    partial void applyScalePortals()
+    private void applyScalePortals()
     {
         var portals = LevelComponentManager.getInstance().PortalScaleList;
         for (var i = 0; i < portals.Count; i++)
@@ -65,7 +65,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    partial void applyItemTools()
+    private void applyItemTools()
     {
         var tools = LevelComponentManager.getInstance().ItemToolList;
         for (var i = 0; i < tools.Count; i++)
@@ -76,7 +76,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    partial void applyGravityAreas()
+    private void applyGravityAreas()
     {
         var areas = LevelComponentManager.getInstance().GravityAreaList;
         for (var i = 0; i < areas.Count; i++)
@@ -87,7 +87,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    partial void applyTimedHazards()
+    private void applyTimedHazards()
     {
         var hazards = LevelComponentManager.getInstance().TimerActionList;
         for (var i = 0; i < hazards.Count; i++)

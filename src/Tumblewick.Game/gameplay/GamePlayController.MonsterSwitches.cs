@@ -6,7 +6,7 @@ namespace GameLogic.GamePlay;
 // A monster that may open switches flips one once as it comes onto it, and again only after it has left.
 public sealed partial class GamePlayController
 {
-    partial void applyMonsterSwitches()
+    private void applyMonsterSwitches()
     {
         var switches = LevelComponentManager.getInstance().MonsterSwitchList;
         var monsters = EntityManager.getInstance().MonsterEntityList;

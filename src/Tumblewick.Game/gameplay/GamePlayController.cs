@@ -5,6 +5,7 @@ using GameLogic.GameParments;
 using GameLogic.Input;
 using GameLogic.LevelComponent;
 using GameLogic.ScriptObjectPool;
+using Platform;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Json;
@@ -19,8 +20,8 @@ namespace GameLogic.GamePlay;
 /// (every key triggered, the hero's death, a restart) into the deferred level events, each at most once.
 /// </summary>
 /// <remarks>
-/// The level objects' own rules live in GamePlayController.*.cs beside this file, one per kind, in the order
-/// <see cref="updateController"/> calls them.
+/// The rules of each kind of level object are in GamePlayController.LevelObjects.cs and .MonsterSwitches.cs, the
+/// spawn groups in GamePlayController.Groups.cs; this file holds the level's build, its keys and star and its end.
 /// </remarks>
 public sealed partial class GamePlayController
 {
@@ -51,6 +52,8 @@ public sealed partial class GamePlayController
     // Set once the pass event is sent: a pass and a death or restart in the same attempt would both swap the level.
     private bool m_LevelEnded;
 
+    private GamePlayUI? m_GamePlayUI;
+
     private GamePlayController() { }
 
     public static GamePlayController getInstance() => m_Instance ??= new GamePlayController();
@@ -63,6 +66,9 @@ public sealed partial class GamePlayController
     public bool HaveEatStar => m_HaveEatStar;
 
     public InputLogic? CurrentInputLogic => m_CurrentInputLogic;
+
+    /// <summary>The overlay of the current attempt; none before the first level or without a canvas.</summary>
+    public GamePlayUI? CurrentGamePlayUI => m_GamePlayUI;
 
     public void initController(SceneObject? pGameRoot, SceneObject? pCanvasRoot, string pLevelID)
     {
@@ -105,7 +111,11 @@ public sealed partial class GamePlayController
             if (shadow != null) heroes.Add(shadow);
         }
 
-        if (pCanvasRoot != null) setGamePlayUI(pCanvasRoot, pLevelID);
+        if (pCanvasRoot != null)
+        {
+            m_GamePlayUI = new GamePlayUI();
+            m_GamePlayUI.setGamePlayUI(pCanvasRoot, pLevelID);
+        }
 
         createTrap();
         createMonsterGroup();
@@ -213,14 +223,34 @@ public sealed partial class GamePlayController
         applyScalePortals();
         applyItemTools();
         applyGravityAreas();
-        updateGamePlayUI(dt);
+        m_GamePlayUI?.updateUI(dt);
         checkStar();
         applyMonsterSwitches();
         applyTimedHazards();
 
+        if (checkKeys()) passLevel();
+    }
+
+    /// <summary>Triggers the keys the heroes reach; true once every key is triggered (at once in a level with none).</summary>
+    private bool checkKeys()
+    {
         var passed = true;
-        checkKeys(ref passed);
-        if (passed) passLevel();
+        var keys = LevelComponentManager.getInstance().KeyList;
+        var heroes = GamePlayModel.getInstance().HeroList;
+        for (var k = 0; k < keys.Count; k++)
+        {
+            var key = keys[k];
+            for (var h = 0; h < heroes.Count && !key.HaveTrigger; h++)
+            {
+                var hero = heroes[h];
+                if (hero.UnitCheckScript == null || hero.UnitObject == null || hero.UnitCheckScript.IsShadow != key.IsShadow) continue;
+                if (!key.CheckOverPoint(hero.UnitObject.Transform.Position)) continue;
+                key.tigerKey();
+                GamePlayTrace.record(GamePlayTrace.KeyTriggered, key.Owner.Name);
+            }
+            passed = passed && key.HaveTrigger;
+        }
+        return passed;
     }
 
     private void checkStar()
@@ -236,7 +266,7 @@ public sealed partial class GamePlayController
             m_StarTrans = null;
             m_HaveEatStar = true;
             GamePlayTrace.record(GamePlayTrace.StarTaken, m_LevelID);
-            playEffect(CollectStarSound);
+            AudioUtils.getInstance().playEffect(CollectStarSound);
             return;
         }
     }
@@ -246,9 +276,9 @@ public sealed partial class GamePlayController
         // The next-level handler stops the loop before the next pass; this guards the passes in between.
         if (m_LevelEnded) return;
         m_LevelEnded = true;
-        triggerPassAchievement(m_LevelID, m_HaveEatStar);
+        SDKUtils.getInstance().checkPassAchievement(m_LevelID, m_HaveEatStar);
         if (m_HaveEatStar) LocalStoreModel.getInstance().setStar(m_LevelID);
-        playEffect(CollectSuccessSound);
+        AudioUtils.getInstance().playEffect(CollectSuccessSound);
         sendLevelEvent(GameBehaviour.PlayNextGameEventName);
     }
 
@@ -302,32 +332,4 @@ public sealed partial class GamePlayController
         GamePlayTrace.record(GamePlayTrace.EventSent, pEventName);
         GlobalEventDispatcher.getInstance().dispatchAsyncEvent(pEventName, this, null);
     }
-
-    private void playEffect(string pSoundKey)
-    {
-        GamePlayTrace.record(GamePlayTrace.Sound, pSoundKey);
-        playEffectSound(pSoundKey);
-    }
-
-    // The level objects, one hook per kind, in the order of the rules. Each is filled in by the
-    // GamePlayController.<Kind>.cs file of this folder once that kind of object exists in the game.
-    partial void applyPortals();
-    partial void applyGravityChangers();
-    partial void applyScalePortals();
-    partial void applyItemTools();
-    partial void applyGravityAreas();
-    partial void applyMonsterSwitches();
-    partial void applyTimedHazards();
-
-    /// <summary>Triggers the keys the heroes reach and clears <paramref name="pPassed"/> while one is left.</summary>
-    partial void checkKeys(ref bool pPassed);
-
-    // The HUD, the spawn groups, the sound effects and the achievements belong to their own subsystems, which
-    // plug in here from GamePlayController.*.cs files beside their code.
-    partial void setGamePlayUI(SceneObject pCanvasRoot, string pLevelID);
-    partial void updateGamePlayUI(float dt);
-    partial void startMonsterGroup(string pGroupID);
-    partial void startBulletGroup(string pGroupID);
-    partial void playEffectSound(string pSoundKey);
-    partial void triggerPassAchievement(string pLevelID, bool pHaveEatStar);
 }

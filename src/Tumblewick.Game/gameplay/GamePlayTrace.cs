@@ -1,8 +1,9 @@
 namespace GameLogic.GamePlay;
 
 /// <summary>
-/// What happened in a level, as it happens: the level events sent, keys triggered, the star, deaths and the
-/// effects played. Nothing in the game reads it; the headless runner writes it into its trace.
+/// What happened in a level, as it happens: the level events sent, keys triggered, the star, deaths and restarts.
+/// Nothing in the game reads it; the headless runner writes it into its trace, with the sounds it hears from the
+/// audio system itself.
 /// </summary>
 public static class GamePlayTrace
 {
@@ -10,7 +11,6 @@ public static class GamePlayTrace
     public const string KeyTriggered = "key";
     public const string StarTaken = "star";
     public const string Death = "death";
-    public const string Sound = "sound";
     public const string Restart = "restart";
 
     /// <summary>Kind and subject of each occurrence. Empty in a normal run, so recording costs a null check.</summary>

@@ -6,7 +6,7 @@ namespace GameLogic.GamePlay;
 public sealed partial class GamePlayUI
 {
     // The level's switches and tools, as the registry collected them for this level, seen through the HUD's eyes.
-    partial void collectHintTargets()
+    private void collectHintTargets()
     {
         var registry = LevelComponentManager.getInstance();
         foreach (var levelSwitch in registry.HeroSwitchList) HeroSwitchList.Add(new SwitchTarget(levelSwitch));

@@ -222,7 +222,4 @@ public sealed partial class GamePlayUI
         if (line != null) line.Text = text(TextSection, pKey);
         return line;
     }
-
-    /// <summary>Fills the three target lists from the level's switches and tools (GamePlayUI.LevelObjects.cs).</summary>
-    partial void collectHintTargets();
 }

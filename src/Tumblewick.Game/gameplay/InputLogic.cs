@@ -1,3 +1,4 @@
+using GameLogic.LevelComponent;
 using GameLogic.ScriptObjectPool;
 
 namespace GameLogic.GamePlay;
@@ -6,7 +7,7 @@ namespace GameLogic.GamePlay;
 /// The level's command queue. Every command of a frame is queued and executed in the same call, so the queue is
 /// empty between frames. One per level attempt.
 /// </summary>
-public sealed partial class InputLogic
+public sealed class InputLogic
 {
     private readonly Queue<CommandStruct> m_CommandQueue = new();
 
@@ -73,8 +74,39 @@ public sealed partial class InputLogic
     }
 
     /// <summary>B: the hero switches within reach of a standing hero that they accept.</summary>
-    partial void flipHeroSwitches();
+    private static void flipHeroSwitches()
+    {
+        var switches = LevelComponentManager.getInstance().HeroSwitchList;
+        var heroes = GamePlayModel.getInstance().HeroList;
+        for (var i = 0; i < switches.Count; i++)
+        {
+            var levelSwitch = switches[i];
+            for (var h = 0; h < heroes.Count; h++)
+            {
+                var unit = heroes[h].UnitCheckScript;
+                if (unit == null || !unit.IsTouchCollider || !levelSwitch.checkShadowValid(unit.IsShadow)) continue;
+                if (levelSwitch.checkSwitchValid(unit.Transform.Position)) levelSwitch.switchComponent();
+            }
+        }
+    }
 
     /// <summary>X: the hero puts its tool down, or picks up the first free one within reach.</summary>
-    partial void useItemTool();
+    private static void useItemTool()
+    {
+        var heroes = GamePlayModel.getInstance().HeroList;
+        if (heroes.Count == 0 || heroes[0].UnitObject is not { } heroObject) return;
+        var hero = heroes[0];
+        if (hero.TakeItemTool)
+        {
+            hero.setItemTool(null);
+            return;
+        }
+        var tools = LevelComponentManager.getInstance().ItemToolList;
+        for (var i = 0; i < tools.Count; i++)
+        {
+            if (!tools[i].ToolValid || !tools[i].checkOperatorValid(heroObject.Transform.Position)) continue;
+            hero.setItemTool(tools[i]);
+            return;
+        }
+    }
 }

@@ -1,4 +1,6 @@
 using Common;
+using GameLogic.GamePlay;
+using Utils;
 
 namespace GameLogic.Input;
 
@@ -6,11 +8,7 @@ namespace GameLogic.Input;
 /// Owns the input controller and runs it once a frame from the utilities loop. Inside a level it routes the
 /// result: the menu press opens the settings panel, and the move direction and presses become commands.
 /// </summary>
-/// <remarks>
-/// The settings panel and the level's commands belong to their own subsystems; each fills in its hook below
-/// from a file of its own (a partial part of this class).
-/// </remarks>
-public sealed partial class GameOperator
+public sealed class GameOperator
 {
     private static GameOperator? ctrInstance;
 
@@ -35,15 +33,27 @@ public sealed partial class GameOperator
         if (controller.CurrentInputPhase != InputPhase.Game) return;
         if (controller.PressMenu) openSettingPanel();
         if (controller.PressRestart) restartLevel();
-        dispatchToGamePlay();
+        GamePlayController.getInstance().receiveInput();
     }
 
-    /// <summary>Opens the settings panel, which switches the phase to UI and pauses the level.</summary>
-    partial void openSettingPanel();
+    /// <summary>
+    /// Opens the settings panel, which switches the phase to UI and pauses the level. Only while a level is being
+    /// played: once it has ended (death or pass) or while the next one loads, the menu press and a lost focus open
+    /// nothing.
+    /// </summary>
+    private static void openSettingPanel()
+    {
+        if (!GamePlayController.getInstance().GamePlaying) return;
+        if (UtilsSceneLoaderBehaviour.LoaderInstance?.IsLoading == true) return;
+        var settings = UtilsManager.getInstance().SettingLogic;
+        if (settings == null || settings.IsOpen) return;
+        settings.showSettingPanel(BackSettingType.Normal);
+    }
 
     /// <summary>Starts the level again through the same path as a death's replay.</summary>
-    partial void restartLevel();
-
-    /// <summary>Turns this frame's direction and presses into the level's commands.</summary>
-    partial void dispatchToGamePlay();
+    private static void restartLevel()
+    {
+        var gamePlay = GamePlayController.getInstance();
+        if (gamePlay.restartLevel()) GamePlayTrace.record(GamePlayTrace.Restart, gamePlay.LevelID);
+    }
 }

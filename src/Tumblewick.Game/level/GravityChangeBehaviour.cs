@@ -27,7 +27,7 @@ public sealed class GravityChangeBehaviour : Behaviour
         var gravity = pUnitCheck.CurrentGravity;
         var angle = MathUtils.ConvertVectorToAngle(gravity.X, gravity.Y) + (IsCounterClock ? GravityChangeAngle : -GravityChangeAngle);
         pUnitCheck.setGravity(snapToAxis(MathUtils.ConvertAngleToVector(angle)));
-        LevelObjectSound.play(TurnSound);
+        AudioUtils.getInstance().playEffect(TurnSound);
     }
 
     // The cosine of a right angle is a hair off zero in floats; left in, it would tilt the hero's body by a fraction of a degree.

@@ -32,6 +32,6 @@ public sealed class KeyBehaviour : Behaviour
     {
         HaveTrigger = true;
         Utils.Utils.setObjectVisible(Owner, false);
-        LevelObjectSound.play(CollectSound);
+        AudioUtils.getInstance().playEffect(CollectSound);
     }
 }

@@ -27,7 +27,12 @@ public sealed partial class LevelComponentManager
     /// <summary>Every switch found, of either target; only used to fill the two switch lists.</summary>
     public readonly List<SwitchBehaviour> SwitchList = new();
 
-    partial void collectLevelObjects(SceneObject? pStaticRoot)
+    /// <summary>
+    /// Collects, in this order, switches (the switch root's, then the static root's), keys (likewise), gravity
+    /// changers, gravity areas, portals, scale portals (their platforms join <see cref="StaticCheckList"/> but not
+    /// the wall list), item tools and timed hazards.
+    /// </summary>
+    private void collectLevelObjects(SceneObject? pStaticRoot)
     {
         findRoot(SwitchRootTag)?.GetComponentsInChildren(SwitchList);
         appendBelow(pStaticRoot, SwitchList);
@@ -52,7 +57,7 @@ public sealed partial class LevelComponentManager
         appendBelow(findRoot(TimerActionRootTag), TimerActionList);
     }
 
-    partial void clearLevelObjects()
+    private void clearLevelObjects()
     {
         HeroSwitchList.Clear();
         MonsterSwitchList.Clear();

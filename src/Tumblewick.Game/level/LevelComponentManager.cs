@@ -81,13 +81,4 @@ public sealed partial class LevelComponentManager
     }
 
     internal static SceneObject? findRoot(string pTag) => World.Current?.FindWithTag(pTag);
-
-    /// <summary>
-    /// Collects, in this order, switches (the switch root's, then the static root's), keys (likewise), gravity
-    /// changers, gravity areas, portals, scale portals (their platforms join <see cref="StaticCheckList"/> but not
-    /// the wall list), item tools and timed hazards.
-    /// </summary>
-    partial void collectLevelObjects(SceneObject? pStaticRoot);
-
-    partial void clearLevelObjects();
 }

@@ -85,20 +85,20 @@ public sealed class SwitchBehaviour : Behaviour
                 // A press during a turn does nothing to the platform: it finishes the quarter turn it began.
                 if (SwitchSlider != null && SwitchSlider.IsAlive && SwitchSlider.CurrentRotatePhase != RotatePhase.Rotating)
                     SwitchSlider.rotateStaticUnit();
-                LevelObjectSound.play(ButtonSound);
+                AudioUtils.getInstance().playEffect(ButtonSound);
                 break;
 
             case SwitchType.UnitMove:
                 if ((MoveOnce && m_HaveMove) || UnitSliderList == null || UnitSliderList.Length == 0)
                 {
-                    LevelObjectSound.play(ErrorSound);
+                    AudioUtils.getInstance().playEffect(ErrorSound);
                     return;
                 }
                 m_HaveMove = true;
                 playButton(UnitMoveButtonState);
                 foreach (var mover in UnitSliderList)
                     if (mover != null && mover.IsAlive) mover.moveUnit();
-                LevelObjectSound.play(ButtonSound);
+                AudioUtils.getInstance().playEffect(ButtonSound);
                 break;
         }
     }
@@ -110,7 +110,7 @@ public sealed class SwitchBehaviour : Behaviour
         ResourcesModel.getInstance().SpritesModel.TryGetValue(wasOpen ? LeverClosedSprite : LeverOpenSprite, out var sprite);
         if (sprite != null)
             foreach (var renderer in ImageRendersArray) renderer.Sprite = sprite;
-        LevelObjectSound.play(wasOpen ? LeverCloseSound : LeverOpenSound);
+        AudioUtils.getInstance().playEffect(wasOpen ? LeverCloseSound : LeverOpenSound);
     }
 
     private void playButton(string pState)

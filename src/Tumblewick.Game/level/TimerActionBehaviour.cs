@@ -79,7 +79,7 @@ public sealed class TimerActionBehaviour : Behaviour
             {
                 playState(DeathState);
                 setFill(0f);
-                LevelObjectSound.play(DisarmSound);
+                AudioUtils.getInstance().playEffect(DisarmSound);
             }
         }
         else if (AttackObject != null)
@@ -87,7 +87,7 @@ public sealed class TimerActionBehaviour : Behaviour
             Utils.Utils.setObjectVisible(AttackObject, true);
             playState(ArmedState);
             setFill(1f);
-            LevelObjectSound.play(ArmSound);
+            AudioUtils.getInstance().playEffect(ArmSound);
         }
         ActionValid = !ActionValid;
     }

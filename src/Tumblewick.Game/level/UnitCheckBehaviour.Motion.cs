@@ -7,6 +7,8 @@ namespace GameLogic.LevelComponent;
 
 public partial class UnitCheckBehaviour
 {
+    public const string JumpSound = "Audio.hero_jump";
+
     // Walking input must lie within 60 degrees of the walking axis; gravity counts as vertical or horizontal the same way.
     private const float WalkAxisThreshold = 0.5f;
 
@@ -127,7 +129,7 @@ public partial class UnitCheckBehaviour
     public void jumpToSpace()
     {
         if (!UnitMoveValid || !IsTouchCollider) return;
-        playJumpSound();
+        AudioUtils.getInstance().playEffect(JumpSound);
         m_GravityVector = -m_GravityVector;
         applyMonsterDirection(m_GravityVector);
         setMoveVector(CurrentMoveVector, UnitMoveState.IdleInSpace);
@@ -279,9 +281,6 @@ public partial class UnitCheckBehaviour
     {
         if (UnitCollider != null) UnitCollider.Enabled = false;
     }
-
-    /// <summary>The jump's sound ("Audio.hero_jump"), supplied by the game's audio in a file of its own.</summary>
-    partial void playJumpSound();
 
     private void applyVelocity() => setVelocity(CurrentMoveVector + m_GravityVector + m_StaticMoveSpeed);
 

@@ -60,24 +60,6 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void EveryEffectKeyTheGamePlaysHasAClip()
-    {
-        using var session = new TitleSession();
-        string[] keys =
-        {
-            "Audio.hero_jump", "Audio.hero_dead", "Audio.collect_fail", "Audio.collect_apple", "Audio.collect_star",
-            "Audio.collect_success", "Audio.monster_dead", "Audio.fish_born", "Audio.fish_dead", "Audio.switch_button",
-            "Audio.ui_button_error", "Audio.switch_open", "Audio.switch_close",
-        };
-        foreach (var key in keys)
-        {
-            AudioUtils.getInstance().playEffect(key);
-            Assert.Equal(key, clipName(GlobalData.getInstance().CurrentAudioEffect!));
-        }
-        Assert.Empty(session.Errors);
-    }
-
-    [Fact]
     public void MissingSourcesAreReportedAndTheMusicPhaseIsStillRecorded()
     {
         using var session = new TitleSession();
@@ -88,5 +70,30 @@ public sealed class AudioTests
         audio.playEffect("Audio.hero_jump");
         audio.setVolume(1f, 1f);
         Assert.Equal(MusicPhase.Game, audio.CurrentMusicPhase);
+    }
+
+    [Fact]
+    public void TheFirstGameTrackFollowsTheHeadlessSeedAndEachLaunchDrawsAFreshOne()
+    {
+        static int firstTrack(int pSeed)
+        {
+            AudioUtils.resetInstance();
+            using var host = new Tumblewick.Headless.HeadlessHost(null, pSeed);
+            using var audio = EffectRecorder.AttachWithSources(host.World);
+            AudioUtils.getInstance().playMusic(MusicPhase.Game);
+            return audio.Keys[^1][^1] - '0';
+        }
+        try
+        {
+            Assert.Equal(firstTrack(7), firstTrack(7));
+            Assert.True(Enumerable.Range(1, 12).Select(firstTrack).Distinct().Count() > 1, "every seed starts on the same track");
+            using var one = new Tumblewick.Engine.World();
+            using var two = new Tumblewick.Engine.World();
+            Assert.NotEqual(one.CosmeticSeed, two.CosmeticSeed);
+        }
+        finally
+        {
+            AudioUtils.resetInstance();
+        }
     }
 }

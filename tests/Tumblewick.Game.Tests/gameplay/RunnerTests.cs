@@ -109,4 +109,36 @@ public sealed class RunnerTests : IDisposable
         }, script.Events);
         Assert.Equal(95, script.LastFrame);
     }
+
+    private const int LastFrame = -1;
+
+    /// <summary>Moments of the game's own levels and the sounds the trace must show in that frame: the audio's own record.</summary>
+    public static TheoryData<string, string, int, string[]> TracedSounds => new()
+    {
+        { "101009", "solution", 60, new[] { "Audio.switch_open" } },
+        { "101009", "solution", 400, new[] { "Audio.hero_jump" } },
+        { "101009", "solution", LastFrame, new[] { "Audio.collect_apple", "Audio.collect_success" } },
+        { "101006", "1 hold Right 60\n", LastFrame, new[] { "Audio.hero_dead" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(TracedSounds))]
+    public void The_trace_shows_each_sound_in_the_frame_it_played(string pLevel, string pScript, int pFrame, string[] pSounds)
+    {
+        var text = pScript == "solution" ? File.ReadAllText(Levels.GameLevels.ScriptPath("chapter1", pLevel)) : pScript;
+        var trace = new StringWriter();
+        GameSession.resetGame();
+        using (var level = new LevelRun(pLevel, LevelScript.Parse(text, pLevel), pTrace: trace, pContentRoot: FixtureContent.ShippedRoot))
+        {
+            Assert.True(level.start());
+            level.play(1200);
+        }
+        var frames = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonValue.Parse(l))
+            .Where(l => l.HasMember("events")).ToList();
+        var frame = pFrame == LastFrame ? frames[^1] : frames.Single(l => l["frame"]!.AsInt() == pFrame);
+        var events = frame["events"]!;
+        var sounds = Enumerable.Range(0, events.Count).Select(i => events[i])
+            .Where(e => e["kind"]!.AsString() == LevelRun.SoundKind).Select(e => e["name"]!.AsString());
+        Assert.Equal(pSounds, sounds);
+    }
 }

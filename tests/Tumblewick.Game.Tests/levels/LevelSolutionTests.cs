@@ -1,4 +1,3 @@
-using System.Reflection;
 using Common;
 using GameLogic;
 using GameLogic.GamePlay;
@@ -32,21 +31,7 @@ internal static class GameLevels
 
     public static bool HasStar(string pLevel) => any(Scene(pLevel), node => node["tag"]?.AsString() == "Star");
 
-    // The rule that makes each kind of level object act on the heroes. Each is a partial hook of the game
-    // (GamePlayController, or InputLogic for the switch command) that the compiler drops until it has a body.
-    private static readonly Dictionary<string, (Type Owner, string Hook)> s_Rules = new()
-    {
-        ["KeyBehaviour"] = (typeof(GamePlayController), "checkKeys"),
-        ["SwitchBehaviour"] = (typeof(InputLogic), "flipHeroSwitches"),
-        ["GravityAreaBehaviour"] = (typeof(GamePlayController), "applyGravityAreas"),
-        ["GravityChangeBehaviour"] = (typeof(GamePlayController), "applyGravityChangers"),
-        ["PortalBehaviour"] = (typeof(GamePlayController), "applyPortals"),
-        ["PortalScaleBehaviour"] = (typeof(GamePlayController), "applyScalePortals"),
-        ["ItemToolBehaviour"] = (typeof(GamePlayController), "applyItemTools"),
-        ["TimerActionBehaviour"] = (typeof(GamePlayController), "applyTimedHazards"),
-    };
-
-    /// <summary>What the level's map needs that the game does not have yet: a level object or the rule that drives it.</summary>
+    /// <summary>What the level's map needs that the game does not have yet: a level object's component.</summary>
     public static IReadOnlyList<string> Missing(string pLevel)
     {
         GameComponents.RegisterAll();
@@ -58,9 +43,6 @@ internal static class GameLevels
             {
                 if (components[i]["type"]?.AsString() is not { } type) continue;
                 if (ComponentRegistry.Find(type) == null) missing.Add(type);
-                else if (s_Rules.TryGetValue(type, out var rule)
-                    && rule.Owner.GetMethod(rule.Hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public) == null)
-                    missing.Add(rule.Owner.Name + "." + rule.Hook);
             }
             return false;
         });

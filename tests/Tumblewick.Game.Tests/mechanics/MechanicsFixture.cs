@@ -7,6 +7,7 @@ using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Logging;
 using Tumblewick.Engine.Physics;
 using Tumblewick.Engine.Scene;
+using Tumblewick.Game.Tests.Frontend;
 using Tumblewick.Game.Tests.Level;
 using Utils;
 
@@ -22,7 +23,7 @@ internal sealed class MechanicsFixture : IDisposable, EngineLog.ISink
 {
     public readonly LevelFixture Level = new(pHeroDeathTime: 0.5f);
     public readonly List<string> EngineErrors = new();
-    public readonly List<string> Sounds = new();
+    public readonly EffectRecorder Audio;
 
     private readonly Dictionary<string, SceneObject> m_Roots = new();
 
@@ -31,12 +32,15 @@ internal sealed class MechanicsFixture : IDisposable, EngineLog.ISink
         EngineLog.AddSink(this);
         // No level of the game's own runs here: a hero's death must not reach the rules of an earlier test's level.
         GameLogic.GamePlay.GamePlayController.getInstance().exitGamePlay();
-        GameLogic.GamePlay.GamePlayTrace.Listener = (kind, subject) => { if (kind == GameLogic.GamePlay.GamePlayTrace.Sound) Sounds.Add(subject); };
+        Audio = EffectRecorder.AttachWithSources(World);
         // Created before the level's loop driver, so the rules run first in every frame, as in the game.
         Level.GameRoot.AddComponent<MechanicsRules>();
     }
 
     public World World => Level.World;
+
+    /// <summary>The effects the audio back end received, in order.</summary>
+    public IReadOnlyList<string> Sounds => Audio.Effects;
 
     public static LevelComponentManager Registry => LevelComponentManager.getInstance();
 
@@ -184,7 +188,7 @@ internal sealed class MechanicsFixture : IDisposable, EngineLog.ISink
     public void Dispose()
     {
         EngineLog.RemoveSink(this);
-        GameLogic.GamePlay.GamePlayTrace.Listener = null;
+        Audio.Dispose();
         Level.Dispose();
     }
 }

@@ -6,7 +6,7 @@ namespace GameLogic.GamePlay;
 
 public sealed partial class GamePlayController
 {
-    partial void startMonsterGroup(string pGroupID)
+    private void startMonsterGroup(string pGroupID)
     {
         if (!findGroup(pGroupID, GroupClassType.MonsterGroup, out var information)) return;
         var group = new MonsterGroup();
@@ -14,7 +14,7 @@ public sealed partial class GamePlayController
         group.startGroup();
     }
 
-    partial void startBulletGroup(string pGroupID)
+    private void startBulletGroup(string pGroupID)
     {
         if (!findGroup(pGroupID, GroupClassType.BulletGroup, out var information)) return;
         var group = new BulletGroup();

@@ -32,7 +32,7 @@ public partial class HeroEntity
         if (UnitCheckScript != null) pItemTool.setGravity(UnitCheckScript.CurrentGravity);
     }
 
-    partial void updateCarriedTool()
+    private void updateCarriedTool()
     {
         if (m_TakeItemTool == null || UnitCheckScript == null) return;
         if (!m_TakeItemTool.IsAlive)
@@ -48,7 +48,7 @@ public partial class HeroEntity
     /// The hero leaves the level while carrying: the tool no longer follows a copy that is going back to its pool,
     /// and lies free where it was, falling the way the hero last fell.
     /// </summary>
-    partial void forgetCarriedTool()
+    private void forgetCarriedTool()
     {
         if (m_TakeItemTool != null && m_TakeItemTool.IsAlive)
         {
