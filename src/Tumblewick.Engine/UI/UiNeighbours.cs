@@ -54,10 +54,7 @@ internal static class UiNeighbours
         var centreX = Centre(pBounds).X;
         var edge = pWrap ? -pSign * WrapLine : pSign > 0 ? pBounds.Max.Y : pBounds.Min.Y;
         UiSelectable? best = null;
-        var bestScore = float.MaxValue;
-        var bestAcross = float.MaxValue;
-        var bestX = float.MaxValue;
-        var bestSafe = false;
+        var bestRank = default(Rank);
         foreach (var s in pCandidates)
         {
             if (s == pFrom || !s.CanFocus) continue;
@@ -66,21 +63,27 @@ internal static class UiNeighbours
             var gap = ((pSign > 0 ? b.Min.Y : b.Max.Y) - edge) * pSign;
             if (gap < -Ahead) continue;
             var across = MathF.Max(0f, MathF.Max(b.Min.X - pBounds.Max.X, pBounds.Min.X - b.Max.X));
-            var score = MathF.Max(0f, gap) + 2f * across;
-            var cx = Centre(b).X;
-            var centreAcross = MathF.Abs(cx - centreX);
-            var safe = s is UiButton { IsBackButton: true };
-            var better = score < bestScore - 0.5f
-                || (score <= bestScore + 0.5f && (centreAcross < bestAcross - 0.5f
-                    || (centreAcross <= bestAcross + 0.5f && (safe && !bestSafe || (safe == bestSafe && cx < bestX)))));
-            if (!better) continue;
-            bestScore = score;
-            bestAcross = centreAcross;
-            bestX = cx;
-            bestSafe = safe;
+            var x = Centre(b).X;
+            var rank = new Rank(MathF.Max(0f, gap) + 2f * across, MathF.Abs(x - centreX), s is UiButton { IsBackButton: true }, x);
+            if (best != null && !rank.Beats(bestRank)) continue;
             best = s;
+            bestRank = rank;
         }
         return best;
+    }
+
+    /// <summary>How near a widget is: its gap (across counted twice), then how far its centre is across, then whether it is the way out, then how far left.</summary>
+    private readonly record struct Rank(float Score, float CentreAcross, bool WayOut, float X)
+    {
+        private const float Tie = 0.5f;
+
+        public bool Beats(Rank pOther)
+        {
+            if (MathF.Abs(Score - pOther.Score) > Tie) return Score < pOther.Score;
+            if (MathF.Abs(CentreAcross - pOther.CentreAcross) > Tie) return CentreAcross < pOther.CentreAcross;
+            if (WayOut != pOther.WayOut) return WayOut;
+            return X < pOther.X;
+        }
     }
 
     private static bool Overlap(float pMinA, float pMaxA, float pMinB, float pMaxB) => pMinA < pMaxB && pMinB < pMaxA;
