@@ -1,6 +1,7 @@
 using System.Reflection;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Logging;
+using Tumblewick.Engine.Storage;
 
 namespace Tumblewick.Desktop;
 
@@ -12,15 +13,27 @@ namespace Tumblewick.Desktop;
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>What a second launch returns while the game is already running for this user.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     internal static int Run(DesktopOptions pOptions, Action<World>? pBoot = null)
     {
+        using var instance = InstanceLock.TryTake(UserDataFolder.For(ProgramName));
+        if (instance == null)
+        {
+            EngineLog.Error($"Tumblewick is already running for this user (its files are in '{UserDataFolder.For(ProgramName)}'); switch to its window instead.");
+            return AlreadyRunningExitCode;
+        }
         var boot = pBoot ?? (pOptions.Demo ? null : pOptions.Level != null ? LevelBoot(pOptions.Level) : FindGameBoot()) ?? DemoScene.Build;
         TumblewickWindow? created = null;
         using var window = new TumblewickWindow(pWorld => { ConnectGame(created!); boot(pWorld); }, pOptions);
         created = window;
         window.Run();
-        return 0;
+        // Non-zero once the game has shown that it could not start, so a launcher or a script sees it failed.
+        return window.World?.ExitCode ?? 0;
     }
+
+    private const string ProgramName = "Tumblewick";
 
     private static Action<World>? FindGameBoot()
     {

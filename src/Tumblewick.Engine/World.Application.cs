@@ -10,6 +10,9 @@ public sealed partial class World
     /// <summary>Asks the host to end the program (the title screen's quit button). The headless host only records it.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>What the program returns when it ends: 0, or non-zero once the game has said it could not start.</summary>
+    public int ExitCode { get; set; }
+
     /// <summary>The player's system language as a culture name ("en-GB", "zh-CN"); "" when the system gives none.</summary>
     public static string SystemLanguage => CultureInfo.CurrentUICulture.Name;
 }

@@ -14,7 +14,8 @@ public sealed class LogFileWindowTests
         var log = Path.Combine(Path.GetDirectoryName(session.SoundFile)!, "Tumblewick", "logs", "engine.log");
         Assert.True(File.Exists(log), "no log file; the program said: " + string.Join(" | ", session.Output));
         // File lines are "<time> [level] message"; standard error has "[level] message".
-        var written = File.ReadAllLines(log).Select(line => line[(line.IndexOf(' ') + 1)..]).ToList();
+        // The game's own reports ("[game] ...") go to the file only, not to a terminal.
+        var written = File.ReadAllLines(log).Select(line => line[(line.IndexOf(' ') + 1)..]).Where(line => !line.Contains("] [game] ")).ToList();
         var printed = session.Output.Where(line => line.StartsWith("err: [", StringComparison.Ordinal)).Select(line => line["err: ".Length..]).ToList();
         Assert.NotEmpty(printed);
         Assert.Equal(printed, written);

@@ -23,7 +23,10 @@ internal static class WavReader
             var id = span.Slice(position, 4);
             var size = BinaryPrimitives.ReadInt32LittleEndian(span[(position + 4)..]);
             var body = position + 8;
-            if (size < 0 || body + size > span.Length) size = span.Length - body; // a truncated last chunk: take what is there
+            // A size of -1 is a writer that never knew the length (a stream): take what is there. A real size past
+            // the end of the file is a file cut short: refused, so a clip never stops half-way with a click.
+            if (size < 0) size = span.Length - body;
+            else if (body + size > span.Length) throw new InvalidDataException($"{pName}: the file is cut short ({span.Length - body} of the {size} bytes its '{System.Text.Encoding.ASCII.GetString(id)}' chunk holds).");
             if (id.SequenceEqual("fmt "u8))
             {
                 if (size < 16) throw new InvalidDataException($"{pName}: fmt chunk of {size} bytes is too short.");

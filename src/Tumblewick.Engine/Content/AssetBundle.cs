@@ -1,3 +1,4 @@
+using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
 
 namespace Tumblewick.Engine.Content;
@@ -10,7 +11,8 @@ public sealed class AssetBundle
 {
     // Per asset name, everything loaded from it; an atlas asked for as IAssetContainer and as SpriteAtlas is one object.
     private readonly Dictionary<string, List<object>> m_Cache = new(StringComparer.Ordinal);
-    private readonly HashSet<(string, Type)> m_Failed = new();
+    // Why each failed load failed, so whoever asked next (a document naming a sprite of a damaged atlas) can say.
+    private readonly Dictionary<(string, Type), string> m_Failed = new();
     private readonly string m_RealDirectory;
     private string[]? m_Names;
 
@@ -50,9 +52,9 @@ public sealed class AssetBundle
         if (m_Cache.TryGetValue(pAssetName, out var loaded))
             foreach (var asset in loaded)
                 if (pType.IsInstanceOfType(asset)) return asset;
-        if (m_Failed.Contains((pAssetName, pType))) return null;
-        var result = LoadUncached(pAssetName, pType);
-        if (result == null) m_Failed.Add((pAssetName, pType));
+        if (m_Failed.ContainsKey((pAssetName, pType))) return null;
+        var result = LoadUncached(pAssetName, pType, out var failure);
+        if (result == null) m_Failed[(pAssetName, pType)] = failure ?? "it could not be loaded";
         else
         {
             if (loaded == null) m_Cache[pAssetName] = loaded = new List<object>(1);
@@ -61,12 +63,17 @@ public sealed class AssetBundle
         return result;
     }
 
-    private object? LoadUncached(string pAssetName, Type pType)
+    /// <summary>Why the last load of this asset as <paramref name="pType"/> gave null, or null when it did not fail.</summary>
+    public string? FailureOf(string pAssetName, Type pType) => m_Failed.GetValueOrDefault((pAssetName, pType));
+
+    private object? LoadUncached(string pAssetName, Type pType, out string? pFailure)
     {
+        pFailure = null;
         var path = Resolve(pAssetName, true);
         if (path == null) return null;
         if (!File.Exists(path))
         {
+            pFailure = $"bundle '{Name}' has no asset '{pAssetName}'";
             EngineLog.Error($"Bundle '{Name}' has no asset '{pAssetName}'.");
             return null;
         }
@@ -78,6 +85,7 @@ public sealed class AssetBundle
             if (load == null && pType == typeof(string)) return context.ReadAllText();
             if (load == null)
             {
+                pFailure = $"no loader makes a {pType.Name} from '{pAssetName}'";
                 EngineLog.Error($"No loader makes a {pType.Name} from '{pAssetName}' in bundle '{Name}'.");
                 return null;
             }
@@ -87,10 +95,19 @@ public sealed class AssetBundle
         }
         catch (Exception e)
         {
+            pFailure = e.Message;
+            if (IsDamage(e)) Owner.ReportDamaged($"{Name}/{pAssetName}");
             EngineLog.Error($"Asset '{pAssetName}' of bundle '{Name}' failed to load as {pType.Name}: {e.Message}");
             return null;
         }
     }
+
+    /// <summary>
+    /// A failure of the file's own bytes (an image that does not decode, text that is not JSON), as opposed to a
+    /// whole document that needed another file which failed.
+    /// </summary>
+    private static bool IsDamage(Exception pError) =>
+        pError is InvalidDataException or JsonParseException || pError.InnerException is JsonParseException or System.Text.Json.JsonException;
 
     /// <summary>
     /// The full path of an asset, or null when the name would leave the bundle: empty, rooted, with ".." or

@@ -9,6 +9,7 @@ namespace Tumblewick.Engine.Content;
 public sealed class AssetBundles
 {
     private readonly Dictionary<string, AssetBundle> m_Open = new(StringComparer.Ordinal);
+    private readonly List<string> m_Damaged = new();
     private string m_Root = DefaultRoot;
 
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
@@ -21,6 +22,21 @@ public sealed class AssetBundles
             m_Root = Path.GetFullPath(value);
             m_Open.Clear();
         }
+    }
+
+    /// <summary>
+    /// Assets whose own bytes did not read ("bundle/asset": an image that does not decode, a document that is not
+    /// JSON), as opposed to assets that failed for another's sake; a could-not-start screen names these first.
+    /// </summary>
+    public IReadOnlyList<string> DamagedFiles
+    {
+        get { lock (m_Damaged) return m_Damaged.ToArray(); }
+    }
+
+    internal void ReportDamaged(string pName)
+    {
+        lock (m_Damaged)
+            if (!m_Damaged.Contains(pName)) m_Damaged.Add(pName);
     }
 
     /// <summary>
@@ -46,6 +62,9 @@ public sealed class AssetBundles
         m_Open[name] = bundle;
         return bundle;
     }
+
+    private static string Why(AssetBundle pBundle, string pAsset, Type pType) =>
+        pBundle.FailureOf(pAsset, pType) is { } failure ? $" ({failure})" : "";
 
     /// <summary>Splits "bundle/asset#part" into its pieces; the part is null when absent.</summary>
     public static bool TrySplitReference(string pReference, out string pBundle, out string pAsset, out string? pPart)
@@ -88,12 +107,12 @@ public sealed class AssetBundles
         if (part == null)
         {
             var asset = bundle.Load(assetName, pType);
-            if (asset == null) pError = $"asset '{assetName}' of bundle '{bundleName}' could not be loaded as {pType.Name}";
+            if (asset == null) pError = $"asset '{assetName}' of bundle '{bundleName}' could not be loaded as {pType.Name}{Why(bundle, assetName, pType)}";
             return asset;
         }
         if (bundle.Load(assetName, typeof(IAssetContainer)) is not IAssetContainer container)
         {
-            pError = $"asset '{assetName}' of bundle '{bundleName}' has no parts";
+            pError = $"asset '{assetName}' of bundle '{bundleName}' has no parts{Why(bundle, assetName, typeof(IAssetContainer))}";
             return null;
         }
         var found = container.GetPart(part);

@@ -17,7 +17,8 @@ internal static class GraphicsAssets
             {
                 var imageName = string.IsNullOrEmpty(folder) ? image : $"{folder}/{image}";
                 return c.Bundle.Load<Texture>(imageName)
-                       ?? throw new AtlasFormatException(source, "meta.image", $"the image '{imageName}' is not in bundle '{c.Bundle.Name}'.");
+                       ?? throw new AtlasFormatException(source, "meta.image",
+                           $"the image '{imageName}' of bundle '{c.Bundle.Name}' could not be loaded: {c.Bundle.FailureOf(imageName, typeof(Texture))}");
             });
         });
     }

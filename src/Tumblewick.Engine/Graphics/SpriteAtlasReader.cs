@@ -21,7 +21,7 @@ internal static class SpriteAtlasReader
         }
         catch (JsonException e)
         {
-            throw new AtlasFormatException(pSource, $"line {(e.LineNumber ?? 0) + 1}", $"not valid JSON ({e.Message})");
+            throw new AtlasFormatException(pSource, $"line {(e.LineNumber ?? 0) + 1}", $"not valid JSON ({e.Message})", e);
         }
 
         using (document)

@@ -1,8 +1,9 @@
 namespace Tumblewick.Engine.Graphics;
 
 /// <summary>
-/// An image the renderer can draw from. It keeps the encoded PNG (or raw RGBA pixels) until a graphics back end
-/// uploads it, so the headless host can load every texture without a GPU and still know its size.
+/// An image the renderer can draw from. A PNG is decoded in full when it is loaded, so a damaged one is refused
+/// by name there and never reaches the GPU; the decoded pixels wait for a graphics back end to upload them. The
+/// headless host loads every texture the same way without a GPU.
 /// </summary>
 public sealed class Texture
 {
@@ -15,6 +16,15 @@ public sealed class Texture
         Pixels = pPixels;
     }
 
+    /// <summary>
+    /// Set by a back end that uploads textures, so the pixels decoded at load wait for it instead of being decoded
+    /// again; without one (the headless host) they are let go at once and the texture keeps only its PNG.
+    /// </summary>
+    internal static bool KeepDecodedPixels { get; set; }
+
+    /// <summary>The largest side of an image we load: twice our biggest atlas, and what desktop GPUs take.</summary>
+    public const int MaxSide = 8192;
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
@@ -22,14 +32,19 @@ public sealed class Texture
     /// <summary>PNG bytes as loaded from content; null for textures made from pixels.</summary>
     internal byte[]? EncodedImage { get; }
 
-    /// <summary>Straight (not premultiplied) RGBA8 pixels, row by row from the top; null for PNG textures.</summary>
-    internal byte[]? Pixels { get; }
+    /// <summary>
+    /// Straight (not premultiplied) RGBA8 pixels, row by row from the top. For a PNG texture these are the pixels
+    /// decoded at load, let go once uploaded (<see cref="ReleaseDecodedPixels"/>); null when the same image was
+    /// decoded earlier in the process, and then the back end decodes <see cref="EncodedImage"/> again.
+    /// </summary>
+    internal byte[]? Pixels { get; private set; }
 
     /// <summary>The back end's own object for this texture (a GPU texture), made on first draw.</summary>
     internal object? BackendHandle { get; set; }
 
     /// <summary>
-    /// Wraps PNG bytes. Only the header is read here: decoding belongs to the back end that uploads it.
+    /// Reads a PNG: its header for a clear message about what the file is, then the whole image. Throws
+    /// <see cref="InvalidDataException"/> naming the image when it is not a PNG or is damaged.
     /// </summary>
     public static Texture FromPng(byte[] pPng, string pName)
     {
@@ -39,8 +54,12 @@ public sealed class Texture
             throw new InvalidDataException($"{pName}: not a PNG image (expected the PNG signature and an IHDR chunk).");
         var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(pPng.AsSpan(16, 4));
         var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(pPng.AsSpan(20, 4));
-        if (width <= 0 || height <= 0) throw new InvalidDataException($"{pName}: PNG header gives a size of {width} x {height}.");
-        return new Texture(pName, width, height, pPng, null);
+        // Past this no GPU takes the texture, and a damaged header asking for more would have the decoder try to
+        // claim gigabytes before it finds anything wrong.
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+            throw new InvalidDataException($"{pName}: the PNG image is damaged (its header gives a size of {width} x {height}).");
+        var pixels = PngDecoder.Verify(pPng, pName, width, height);
+        return new Texture(pName, width, height, pPng, KeepDecodedPixels ? pixels : null);
     }
 
     /// <summary>A texture from straight RGBA8 pixels (4 bytes per pixel, rows from the top).</summary>
@@ -50,6 +69,12 @@ public sealed class Texture
         if (pRgba.Length != pWidth * pHeight * 4)
             throw new ArgumentException($"{pName}: {pWidth} x {pHeight} needs {pWidth * pHeight * 4} bytes, got {pRgba.Length}.", nameof(pRgba));
         return new Texture(pName, pWidth, pHeight, null, pRgba);
+    }
+
+    /// <summary>Drops the decoded copy of a PNG once the GPU holds it; the encoded bytes stay for a new upload.</summary>
+    internal void ReleaseDecodedPixels()
+    {
+        if (EncodedImage != null) Pixels = null;
     }
 
     public override string ToString() => $"{Name} ({Width} x {Height})";

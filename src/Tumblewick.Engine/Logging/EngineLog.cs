@@ -61,6 +61,18 @@ public static class EngineLog
             foreach (var sink in m_Sinks) sink.Write(pLevel, pMessage);
     }
 
+    /// <summary>
+    /// Writes to every sink but standard error: for the game's own reports, which belong in the log file where a
+    /// player or a developer looks, not on the terminal of a tool that runs the game.
+    /// </summary>
+    public static void WriteQuietly(LogLevel pLevel, string pMessage)
+    {
+        if (pLevel < MinimumLevel) return;
+        lock (m_Sinks)
+            foreach (var sink in m_Sinks)
+                if (sink is not StandardErrorSink) sink.Write(pLevel, pMessage);
+    }
+
     private sealed class StandardErrorSink : ISink
     {
         public void Write(LogLevel pLevel, string pMessage) =>

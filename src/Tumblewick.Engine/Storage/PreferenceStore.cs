@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Logging;
+using Entry = Tumblewick.Engine.Storage.PreferenceFileReader.Entry;
+using ValueKind = Tumblewick.Engine.Storage.PreferenceFileReader.Kind;
 
 namespace Tumblewick.Engine.Storage;
 
@@ -9,17 +11,13 @@ namespace Tumblewick.Engine.Storage;
 /// Strings, integers and floats by key: the player's settings and progress. A store made with <c>new</c> lives
 /// in memory only (tests, tools). A file-backed one keeps one JSON file and writes it atomically after every
 /// change: a crash mid-save leaves the previous file whole, a save that fails is logged and tried again at the
-/// next change, and a file that cannot be read is moved aside and the store starts empty. Nothing here throws
+/// next change. An entry that does not read is dropped on its own and the file as it was is copied aside; only a
+/// file that is not ours at all is moved aside whole (<see cref="PreferenceFileReader"/>). Nothing here throws
 /// at the game.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
-    private const int FormatVersion = 1;
-
-    private enum ValueKind { String, Int, Float }
-
-    private readonly record struct Entry(ValueKind Kind, string? Text, int Int, float Float);
 
     private readonly object m_Lock = new();
     private readonly SortedDictionary<string, Entry> m_Values = new(StringComparer.Ordinal);
@@ -34,6 +32,13 @@ public sealed class PreferenceStore
         FilePath = Path.GetFullPath(pFilePath);
         AutoSave = true;
         LoadFile();
+        // With the dropped entries safe in their copy, the file is written clean at once, so the next start reads
+        // it without a word (and keeps no second copy).
+        if (DroppedEntriesPath != null)
+        {
+            m_Dirty = true;
+            Save();
+        }
     }
 
     /// <summary>The store of this user, in the per-user data folder.</summary>
@@ -54,6 +59,19 @@ public sealed class PreferenceStore
 
     /// <summary>Where the last unreadable file was moved, if loading found one.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Where a copy of the file was kept when loading dropped some of its entries.</summary>
+    public string? DroppedEntriesPath { get; private set; }
+
+    /// <summary>
+    /// The temporary file a save writes before renaming it into place: named for this process, so two programs
+    /// saving at once never rename each other's half-written file.
+    /// </summary>
+    private string TemporaryPath => $"{FilePath}.{Environment.ProcessId}-{m_Instance}.tmp";
+
+    private static int s_Instances;
+    private readonly int m_Instance = Interlocked.Increment(ref s_Instances);
+    private readonly object m_SaveLock = new();
 
     /// <summary>Opens the temporary file a save writes; tests swap it to cut a save off part-way.</summary>
     internal Func<string, Stream> CreateTemporaryFile { get; set; } =
@@ -121,13 +139,18 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Save()
     {
+        lock (m_SaveLock) return SaveLocked();
+    }
+
+    private bool SaveLocked()
+    {
         string text;
         lock (m_Lock)
         {
             if (FilePath == null || !m_Dirty) return true;
             text = ToJson().Serialize(true);
         }
-        var temporary = FilePath + ".tmp";
+        var temporary = TemporaryPath;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -141,7 +164,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temporary);
+            PreferenceFileAside.TryDelete(temporary);
             lock (m_Lock) m_LastSaveFailed = true;
             EngineLog.Warning($"Could not save preferences to '{FilePath}' ({e.Message}); the previous file is kept and the save is tried again at the next change.");
             return false;
@@ -192,7 +215,7 @@ public sealed class PreferenceStore
             }
         }
         var root = JsonValue.NewObject();
-        root.Set("format", FormatVersion);
+        root.Set("format", PreferenceFileReader.FormatVersion);
         root.Set("strings", strings);
         root.Set("ints", ints);
         root.Set("floats", floats);
@@ -201,87 +224,15 @@ public sealed class PreferenceStore
 
     private void LoadFile()
     {
-        // A temporary file left behind is a save that never finished; the real file is still the good one.
-        TryDelete(FilePath + ".tmp");
-        if (!File.Exists(FilePath)) return;
-        string? reason;
-        try
+        PreferenceFileAside.RemoveAbandonedTemporaryFiles(FilePath!);
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath) && !PreferenceFileAside.IsLink(FilePath!)) return;
+        var read = PreferenceFileReader.Read(FilePath!);
+        if (read.Refused != null)
         {
-            var text = File.ReadAllText(FilePath!, Encoding.UTF8);
-            reason = text.Length == 0 ? "the file is empty" : ReadDocument(text);
+            MovedAsidePath = PreferenceFileAside.MoveAside(FilePath!, read.Refused);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-        }
-        if (reason == null) return;
-        m_Values.Clear();
-        MoveAside(reason);
-    }
-
-    /// <summary>Fills the store from the file's text; the reason it cannot, or null.</summary>
-    private string? ReadDocument(string pText)
-    {
-        if (!JsonValue.TryParse(pText, out var root, out var error, FilePath)) return error!.Message;
-        if (!root.IsObject || root["format"] is not { Kind: JsonKind.Number } format || format.AsDouble() != FormatVersion)
-            return "it is not a preferences file of this game";
-        foreach (var (section, kind) in new[] { ("strings", ValueKind.String), ("ints", ValueKind.Int), ("floats", ValueKind.Float) })
-        {
-            var members = root[section];
-            if (members == null) continue;
-            if (!members.IsObject) return $"'{section}' is not an object";
-            foreach (var (key, value) in members.Members)
-            {
-                var entry = ReadEntry(kind, value);
-                if (entry == null) return $"'{section}.{key}' holds {value.Kind.ToString().ToLowerInvariant()} '{value.ToText()}'";
-                m_Values[key] = entry.Value;
-            }
-        }
-        return null;
-    }
-
-    private static Entry? ReadEntry(ValueKind pKind, JsonValue pValue)
-    {
-        switch (pKind)
-        {
-            case ValueKind.String:
-                return pValue.Kind == JsonKind.String ? new Entry(pKind, pValue.AsString(), 0, 0) : null;
-            case ValueKind.Int:
-                var number = pValue.Kind == JsonKind.Number ? pValue.AsDouble() : double.NaN;
-                return number == Math.Floor(number) && number >= int.MinValue && number <= int.MaxValue
-                    ? new Entry(pKind, null, (int)number, 0) : null;
-            default:
-                var single = pValue.Kind == JsonKind.Number ? (float)pValue.AsDouble() : float.NaN;
-                return float.IsFinite(single) ? new Entry(pKind, null, 0, single) : null;
-        }
-    }
-
-    private void MoveAside(string pReason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.unreadable-{stamp}";
-        for (var n = 2; File.Exists(target); n++) target = $"{FilePath}.unreadable-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath!, target);
-            MovedAsidePath = target;
-            EngineLog.Warning($"Preferences in '{FilePath}' could not be read ({pReason}); moved to '{target}', starting with empty preferences.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"Preferences in '{FilePath}' could not be read ({pReason}) nor moved aside ({e.Message}); starting with empty preferences.");
-        }
-    }
-
-    private static void TryDelete(string pPath)
-    {
-        try
-        {
-            if (File.Exists(pPath)) File.Delete(pPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Debug($"Could not remove '{pPath}': {e.Message}");
-        }
+        foreach (var (key, entry) in read.Entries) m_Values[key] = entry;
+        if (read.Dropped.Count > 0) DroppedEntriesPath = PreferenceFileAside.CopyAside(FilePath!, read.Dropped);
     }
 }

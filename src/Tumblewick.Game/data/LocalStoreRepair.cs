@@ -56,7 +56,7 @@ internal static class LocalStoreRepair
 
         // A level is reachable when the table has it or some level leads to it (the end level, or the next
         // level of a chapter still being built).
-        var reachable = new SortedSet<int> { LevelIDUtils.parseLevelID(ConfigParments.BeginLevelID) };
+        var reachable = new HashSet<int> { LevelIDUtils.parseLevelID(ConfigParments.BeginLevelID) };
         foreach (var (key, record) in pChapterTable.Members)
         {
             if (LevelIDUtils.tryParseLevelID(key, out var id)) reachable.Add(id);
@@ -65,13 +65,28 @@ internal static class LocalStoreRepair
         var unlockText = pDocument[UnlockLevelIDKey]?.ToText() ?? ConfigParments.BeginLevelID;
         if (LevelIDUtils.tryParseLevelID(unlockText, out var unlock) && !reachable.Contains(unlock))
         {
-            var below = reachable.GetViewBetween(int.MinValue, unlock);
-            var kept = below.Count > 0 ? below.Max : reachable.Min;
-            var keptText = kept.ToString(s_Culture);
+            var below = realLevels(pChapterTable).GetViewBetween(int.MinValue, unlock);
+            var keptText = below.Max.ToString(s_Culture);
             pDocument.Set(UnlockLevelIDKey, keptText);
-            problems.Add($"{UnlockLevelIDKey} \"{unlockText}\" lowered to \"{keptText}\"");
+            problems.Add($"{UnlockLevelIDKey} \"{unlockText}\" lowered to \"{keptText}\", the highest real level up to it");
         }
         return problems;
+    }
+
+    /// <summary>
+    /// The levels play leads through: from the first level along "NextLevel". The test maps sit in the same
+    /// table but nothing leads to them, so an unlock lowered to one of these never lands on a test map, whose
+    /// high ID would unlock every real level below it.
+    /// </summary>
+    private static SortedSet<int> realLevels(JsonValue pChapterTable)
+    {
+        var real = new SortedSet<int>();
+        var level = ConfigParments.BeginLevelID;
+        // A chain that loops back stops where it meets itself.
+        while (pChapterTable[level] is { Kind: JsonKind.Object } record && LevelIDUtils.tryParseLevelID(level, out var id) && real.Add(id))
+            level = record["NextLevel"]?.ToText() ?? "";
+        real.Add(LevelIDUtils.parseLevelID(ConfigParments.BeginLevelID));
+        return real;
     }
 
     public static float clampVolume(float pVolume) => Math.Clamp(pVolume, 0f, 1f);

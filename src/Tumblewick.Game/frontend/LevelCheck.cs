@@ -1,4 +1,5 @@
 using Common;
+using Tumblewick.Engine.Content;
 using Tumblewick.Engine.Documents;
 using Tumblewick.Engine.Json;
 
@@ -62,13 +63,27 @@ public static class LevelCheck
     public static string failureTip()
     {
         var damaged = ResourcesReader.getInstance().DamagedFiles;
-        var model = ResourcesModel.getInstance();
-        if (damaged.Count == 0) return model.getLanguageText("GameUI", "Lobby", "LevelLoadFailed");
-        var text = model.getLanguageText("GameUI", "Lobby", "ContentDamaged");
+        if (damaged.Count == 0) return ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LevelLoadFailed");
+        return damagedFilesText(damaged);
+    }
+
+    /// <summary>
+    /// The title's tip naming every damaged file, those the game plays on without (a font with another behind
+    /// it) too; null when every file is whole.
+    /// </summary>
+    public static string? damagedFilesTip()
+    {
+        var damaged = ResourcesReader.getInstance().DamagedFiles.Concat(DamagedContent.Names).Distinct().ToList();
+        return damaged.Count == 0 ? null : damagedFilesText(damaged);
+    }
+
+    private static string damagedFilesText(IReadOnlyList<string> pDamaged)
+    {
+        var text = ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "ContentDamaged");
         // The language document itself may be the damaged file: then say it in plain English.
         if (!text.Contains("{0}")) text = "Damaged game files ({0}). Please reinstall; your progress is safe.";
         // One missing atlas takes every template drawn from it along: name the first two, count the rest.
-        var named = string.Join(", ", damaged.Take(2)) + (damaged.Count > 2 ? $" (+{damaged.Count - 2})" : "");
+        var named = string.Join(", ", pDamaged.Take(2)) + (pDamaged.Count > 2 ? $" (+{pDamaged.Count - 2})" : "");
         return text.Replace("{0}", named);
     }
 

@@ -114,8 +114,8 @@ public sealed class StartController : Behaviour
         settingStartUIValid(null, null);
         UiLookup.focus(hasLast ? ContinueBtn : NewGameBtn);
 
-        // Damaged game files would give a broken level; say which, every time the title comes up.
-        if (ResourcesReader.getInstance().DamagedFiles.Count > 0) UtilsManager.getInstance().addTips(LevelCheck.failureTip());
+        // Damaged game files would give a broken level, or a missing font; say which, every time the title comes up.
+        if (LevelCheck.damagedFilesTip() is { } damagedTip) UtilsManager.getInstance().addTips(damagedTip);
 
         if (global.PassAllLevelHint && PassAllHintPanel != null)
         {

@@ -18,8 +18,13 @@ public sealed class StartupFailureScreen : Behaviour
     private static readonly Colour Backdrop = new(0.09f, 0.07f, 0.11f);
     private static readonly Colour Ink = new(0.96f, 0.9f, 0.8f);
 
+    /// <summary>What the program returns after this screen: the game did not start.</summary>
+    public const int FailureExitCode = 1;
+
     public static StartupFailureScreen show(World pWorld, string pReason)
     {
+        pWorld.ExitCode = FailureExitCode;
+        Tumblewick.Engine.Logging.EngineLog.Error($"The game could not start: {pReason}");
         new SceneObject("FailureCamera", pWorld: pWorld).AddComponent<Camera>().BackgroundColour = Backdrop;
         new SceneObject("FailureUiCamera", pWorld: pWorld).AddComponent<Camera>().IsUiCamera = true;
 
@@ -27,9 +32,13 @@ public sealed class StartupFailureScreen : Behaviour
         root.AddComponent<Canvas>();
         root.AddComponent<UiRect>();
         var screen = root.AddComponent<StartupFailureScreen>();
-        line(root, "Title", new Vector2(0f, 90f), 40f, "Tumblewick could not start");
-        line(root, "Reason", new Vector2(0f, -10f), 24f, pReason);
-        line(root, "Advice", new Vector2(0f, -120f), 24f, "Reinstall the game to repair its files; your progress is kept. Press Escape to close.");
+        line(root, "Title", new Vector2(0f, 150f), 40f, "Tumblewick could not start");
+        // The file whose own bytes are bad first, in large type: the reason below is the whole chain of what
+        // needed it, which a developer wants and a player does not.
+        var damaged = pWorld.Assets.DamagedFiles;
+        if (damaged.Count > 0) line(root, "Damaged", new Vector2(0f, 70f), 28f, "Damaged file: " + string.Join(", ", damaged.Take(3)));
+        line(root, "Reason", new Vector2(0f, -40f), 18f, pReason);
+        line(root, "Advice", new Vector2(0f, -160f), 24f, "Reinstall the game to repair its files; your progress is kept. Press Escape to close.");
         return screen;
     }
 

@@ -60,11 +60,11 @@ public sealed class SpriteAtlasTests
     }
 
     [Fact]
-    public void PngHeaderGivesTheTextureSizeWithoutDecoding()
+    public void APngIsMoreThanItsHeader()
     {
+        // A header that promises 256 x 64 and nothing after it: once taken at its word, it failed at first draw.
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 1, 0, 0, 0, 0, 64, 8, 6, 0, 0, 0];
-        var texture = Texture.FromPng(png, "x.png");
-        Assert.Equal((256, 64), (texture.Width, texture.Height));
-        Assert.Throws<InvalidDataException>(() => Texture.FromPng([1, 2, 3], "broken.png"));
+        Assert.Contains("x.png: the PNG image is damaged", Assert.Throws<InvalidDataException>(() => Texture.FromPng(png, "x.png")).Message);
+        Assert.Contains("broken.png: not a PNG", Assert.Throws<InvalidDataException>(() => Texture.FromPng([1, 2, 3], "broken.png")).Message);
     }
 }

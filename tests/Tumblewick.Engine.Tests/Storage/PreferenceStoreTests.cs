@@ -11,6 +11,14 @@ public sealed class PreferenceStoreTests : IDisposable
 
     public void Dispose() => m_Folder.Dispose();
 
+    private string[] TemporaryFiles() => Directory.GetFiles(Path.GetDirectoryName(StorePath)!, "*.tmp");
+
+    private void WriteStoreFile(string pText)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(StorePath)!);
+        File.WriteAllText(StorePath, pText);
+    }
+
     private static void Fill(PreferenceStore pStore)
     {
         pStore.SetString("LocalSettingKey", """{"Setting_MusicVolume":0.4}""");
@@ -49,7 +57,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Fill(store);
         Assert.False(store.HasUnsavedChanges);
         AssertFilled(PreferenceStore.OpenFile(StorePath));
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Empty(TemporaryFiles());
 
         store.AutoSave = false;
         store.SetInt("Runs", 4);
@@ -84,7 +92,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Runs", 99);
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(good, File.ReadAllText(StorePath));
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Empty(TemporaryFiles());
         Assert.Contains(log.At(LogLevel.Warning), m => m.Contains("No space left") && m.Contains(StorePath));
         Assert.Equal(3, PreferenceStore.OpenFile(StorePath).GetInt("Runs"));
 
@@ -132,7 +140,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = PreferenceStore.OpenFile(StorePath);
         AssertFilled(store);
         Assert.Null(store.MovedAsidePath);
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Empty(TemporaryFiles());
     }
 
     [Fact]
@@ -154,8 +162,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"format\":1,\"ints\":{\"Runs\":")]
     [InlineData("""{ "name": "some other program's settings" }""")]
     [InlineData("""[1, 2, 3]""")]
-    [InlineData("""{ "format": 1, "ints": { "Runs": 1.5 } }""")]
-    [InlineData("""{ "format": 1, "strings": { "Name": 7 } }""")]
     public void AnUnreadableFileIsMovedAsideAndTheStoreStartsEmpty(string pContent)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(StorePath)!);
@@ -171,5 +177,99 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.SetInt("Runs", 5);
         Assert.Equal(5, PreferenceStore.OpenFile(StorePath).GetInt("Runs"));
+    }
+
+    private const string Progress = """{\"Setting_UnlockLevelID\":\"103004\"}""";
+
+    // Each file holds the player's progress, a good int and one entry that does not read.
+    [Theory]
+    [InlineData("""{ "format": 1, "strings": { "LocalSettingKey": "P" }, "ints": { "Runs": 3, "Window_Fullscreen": "yes" } }""", "ints.Window_Fullscreen")]
+    [InlineData("""{ "format": 1, "strings": { "LocalSettingKey": "P" }, "ints": { "Runs": 3, "Window_Fullscreen": 1.5 } }""", "ints.Window_Fullscreen")]
+    [InlineData("""{ "format": 1, "strings": { "LocalSettingKey": "P" }, "ints": { "Runs": 3 }, "floats": { "Volume": 1e999 } }""", "floats.Volume")]
+    [InlineData("""{ "format": 1, "strings": { "LocalSettingKey": "P", "Name": 7 }, "ints": { "Runs": 3 } }""", "strings.Name")]
+    [InlineData("""{ "format": 1, "strings": { "LocalSettingKey": "P", "LocalSettingKey": "{}" }, "ints": { "Runs": 3 } }""", "strings.LocalSettingKey")]
+    [InlineData("""{ "format": 1, "strings": { "LocalSettingKey": 5, "LocalSettingKey": "P" }, "ints": { "Runs": 3 } }""", "strings.LocalSettingKey")]
+    [InlineData("""{ "format": 1, "strings": { "LocalSettingKey": "P" }, "ints": { "Runs": 3 }, "floats": [1] }""", "'floats'")]
+    public void OneBadEntryIsDroppedAndEveryOtherEntryKept(string pFile, string pBadEntry)
+    {
+        var text = pFile.Replace("\"P\"", "\"" + Progress + "\"");
+        WriteStoreFile(text);
+
+        using var log = new LogCapture();
+        var store = PreferenceStore.OpenFile(StorePath);
+        Assert.Equal(Progress.Replace("\\\"", "\""), store.GetString("LocalSettingKey"));
+        Assert.Equal(3, store.GetInt("Runs"));
+        Assert.False(store.HasKey("Window_Fullscreen") || store.HasKey("Volume") || store.HasKey("Name"));
+        Assert.Null(store.MovedAsidePath);
+        Assert.Equal(text, File.ReadAllText(store.DroppedEntriesPath!));
+        Assert.Contains(log.At(LogLevel.Warning), m => m.Contains(pBadEntry) && m.Contains(store.DroppedEntriesPath!));
+
+        // The file is written again with the good entries only, and reads without a word.
+        var reopened = PreferenceStore.OpenFile(StorePath);
+        Assert.Equal(3, reopened.GetInt("Runs"));
+        Assert.Null(reopened.DroppedEntriesPath);
+        Assert.Equal(store.GetString("LocalSettingKey"), reopened.GetString("LocalSettingKey"));
+    }
+
+    public static TheoryData<string> NotRegularFiles() => new() { "fifo", "link to /dev/zero", "100 MB", "folder" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task OnlyARegularFileOfASaneSizeIsReadAnythingElseIsMovedAside(string pCase)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(StorePath)!);
+        switch (pCase)
+        {
+            case "fifo":
+                if (!OperatingSystem.IsLinux() || System.Diagnostics.Process.Start("mkfifo", StorePath) is not { } mkfifo) return;
+                mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                if (!File.Exists("/dev/zero")) return;
+                File.CreateSymbolicLink(StorePath, "/dev/zero");
+                break;
+            case "100 MB":
+                using (var big = File.Create(StorePath)) big.SetLength(100L << 20);
+                break;
+            default:
+                Directory.CreateDirectory(StorePath);
+                break;
+        }
+
+        PreferenceStore? store = null;
+        var warnings = new List<string>();
+        // A FIFO opened for reading would wait for a writer for ever: the store must not even open it.
+        var opening = Task.Run(() =>
+        {
+            using var log = new LogCapture();
+            store = PreferenceStore.OpenFile(StorePath);
+            warnings.AddRange(log.At(LogLevel.Warning));
+        });
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.NotNull(store!.MovedAsidePath);
+        Assert.Contains(warnings, m => m.Contains(store.MovedAsidePath));
+        store.SetInt("Runs", 1);
+        Assert.Equal(1, PreferenceStore.OpenFile(StorePath).GetInt("Runs"));
+    }
+
+    [Fact]
+    public async Task TwoStoresSavingTheSameFileNeverLeaveItHalfWritten()
+    {
+        var first = PreferenceStore.OpenFile(StorePath);
+        var second = PreferenceStore.OpenFile(StorePath);
+        first.SetString("Big", new string('a', 100_000));
+        var writers = new[] { first, second }.Select((store, n) => Task.Run(() =>
+        {
+            for (var i = 0; i < 200; i++) store.SetString("Big", new string((char)('a' + (i + n) % 26), 100_000));
+        })).ToArray();
+        var all = Task.WhenAll(writers);
+        while (!all.IsCompleted)
+        {
+            var seen = JsonValue.Parse(File.ReadAllText(StorePath));
+            Assert.Equal(100_000, seen["strings"]!["Big"]!.AsString().Length);
+        }
+        await all;
+        Assert.Equal(100_000, PreferenceStore.OpenFile(StorePath).GetString("Big").Length);
+        Assert.Empty(TemporaryFiles());
     }
 }

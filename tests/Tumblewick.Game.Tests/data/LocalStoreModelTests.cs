@@ -208,20 +208,25 @@ public class LocalStoreModelTests
     public static TheoryData<string, string, string, string> LevelChecks => new()
     {
         // last played, unlock → what they read after the level table is known
-        { "101002", "101003", "101002", "101003" },
-        { "109009", "101003", "", "101003" },
+        { "101002", "101002", "101002", "101002" },
+        { "109009", "101002", "", "101002" },
         { "101002", "107001", "101002", "107001" },
         { "101002", "101004", "101002", "101004" },
-        { "101002", "101010", "101002", "101004" },
-        { "101002", "199999", "101002", "107001" },
+        { "101002", "101003", "101002", "101002" },
+        { "101002", "999999", "101002", "101004" },
+        { "101002", "190057", "101002", "101004" },
+        { "190056", "190056", "190056", "190056" },
     };
 
     [Theory]
     [MemberData(nameof(LevelChecks))]
     public void StoredLevelsMustBeLevelsTheTableLeadsTo(string pLast, string pUnlock, string pExpectedLast, string pExpectedUnlock)
     {
-        // Two levels; 101003 leads on to 101004, a level not built yet, and 101002 to the end of the game.
-        var table = JsonValue.Parse("""{ "101002": { "NextLevel": "107001" }, "101003": { "NextLevel": "101004" } }""");
+        // Three real levels, the last leading to the end of the game, and a test map that nothing leads to.
+        var table = JsonValue.Parse("""
+            { "101001": { "NextLevel": "101002" }, "101002": { "NextLevel": "101004" }, "101004": { "NextLevel": "107001" },
+              "190056": { "NextLevel": "107001" } }
+            """);
         using var f = new Fixture(FirstRunDocument.Replace("\"Setting_LastPlayLevelID\":\"\"", $"\"Setting_LastPlayLevelID\":\"{pLast}\"")
             .Replace("\"101001\"", $"\"{pUnlock}\"") + "}");
         f.Model.initModel();
@@ -231,5 +236,20 @@ public class LocalStoreModelTests
         Assert.Equal(pExpectedUnlock, f.Model.getUnlockLevelID());
         var changed = pLast != pExpectedLast || pUnlock != pExpectedUnlock;
         Assert.Equal(changed ? 1 : 0, f.Saves);
+    }
+
+    [Fact]
+    public void AnUnlockPastTheShippedGameDropsToItsLastRealLevelNotATestMap()
+    {
+        using var world = new DataTestWorld(Tumblewick.Game.Tests.GamePlay.FixtureContent.ShippedRoot);
+        world.World.Preferences.SetString(LocalStoreModel.LocalSettingKey, FirstRunDocument.Replace("\"101001\"", "\"999999\"") + "}");
+        LocalStoreModel.getInstance().initModel();
+        ResourcesReader.getInstance().readConfig();
+
+        var unlock = LocalStoreModel.getInstance().getUnlockLevelID();
+        var record = ResourcesModel.getInstance().ChapterInformationData[unlock];
+        // The last level of the last chapter: the one whose next level is the end of the game.
+        Assert.Equal(GameLogic.GameParments.ConfigParments.EndLevelID, record?["NextLevel"]?.ToText());
+        Assert.True(int.Parse(unlock, System.Globalization.CultureInfo.InvariantCulture) < 107001);
     }
 }

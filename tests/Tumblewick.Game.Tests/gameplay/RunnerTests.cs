@@ -115,8 +115,8 @@ public sealed class RunnerTests : IDisposable
     /// <summary>Moments of the game's own levels and the sounds the trace must show in that frame: the audio's own record.</summary>
     public static TheoryData<string, string, int, string[]> TracedSounds => new()
     {
-        { "101009", "solution", 60, new[] { "Audio.switch_open" } },
-        { "101009", "solution", 400, new[] { "Audio.hero_jump" } },
+        { "101009", "solution", 43, new[] { "Audio.switch_open" } },
+        { "101009", "solution", 382, new[] { "Audio.hero_jump" } },
         { "101009", "solution", LastFrame, new[] { "Audio.collect_apple", "Audio.collect_success" } },
         { "101006", "1 hold Right 60\n", LastFrame, new[] { "Audio.hero_dead" } },
     };

@@ -182,7 +182,8 @@ internal sealed class MechanicsFixture : IDisposable, EngineLog.ISink
 
     void EngineLog.ISink.Write(LogLevel pLevel, string pMessage)
     {
-        if (pLevel == LogLevel.Error) EngineErrors.Add(pMessage);
+        // The game's own reports reach the engine log too ("[game] ..."); these are the engine's catches only.
+        if (pLevel == LogLevel.Error && !pMessage.StartsWith("[game] ", StringComparison.Ordinal)) EngineErrors.Add(pMessage);
     }
 
     public void Dispose()

@@ -37,6 +37,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         m_White = new Texture2D(pDevice, 1, 1);
         m_White.SetData([XnaColor.White]);
         m_Measure = MeasureSegment;
+        Texture.KeepDecodedPixels = true;
     }
 
     public FontChain? Fonts { get; }
@@ -181,23 +182,40 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         return uploaded;
     }
 
+    /// <summary>
+    /// Sends a texture's pixels to the GPU, premultiplied. Images are decoded when loaded, so this only fails on
+    /// something the load could not foresee; then the texture draws as nothing, with one logged error, rather
+    /// than ending the game at its first frame.
+    /// </summary>
     private Texture2D Upload(Texture pTexture)
     {
-        if (pTexture.EncodedImage != null)
+        try
         {
-            using var stream = new MemoryStream(pTexture.EncodedImage, false);
-            return Texture2D.FromStream(m_Device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            // Pixels decoded from a PNG are let go after this, so they are premultiplied where they lie; pixels made
+            // in code stay with their texture and are copied.
+            var decoded = pTexture.EncodedImage != null;
+            var pixels = pTexture.Pixels ?? PngDecoder.Decode(pTexture.EncodedImage!, pTexture.Name, out _, out _);
+            var premultiplied = decoded ? pixels : new byte[pixels.Length];
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                var a = pixels[i + 3];
+                premultiplied[i] = (byte)((pixels[i] * a + 127) / 255);
+                premultiplied[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+                premultiplied[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+                premultiplied[i + 3] = a;
+            }
+            var texture = new Texture2D(m_Device, pTexture.Width, pTexture.Height);
+            texture.SetData(premultiplied);
+            pTexture.ReleaseDecodedPixels();
+            return texture;
         }
-        var pixels = pTexture.Pixels!;
-        var colours = new XnaColor[pTexture.Width * pTexture.Height];
-        for (var i = 0; i < colours.Length; i++)
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException)
         {
-            var a = pixels[i * 4 + 3];
-            colours[i] = new XnaColor(pixels[i * 4] * a / 255, pixels[i * 4 + 1] * a / 255, pixels[i * 4 + 2] * a / 255, a);
+            Logging.EngineLog.Error($"Texture '{pTexture.Name}' could not be uploaded ({e.Message}); it draws as nothing.");
+            var blank = new Texture2D(m_Device, 1, 1);
+            blank.SetData([XnaColor.Transparent]);
+            return blank;
         }
-        var texture = new Texture2D(m_Device, pTexture.Width, pTexture.Height);
-        texture.SetData(colours);
-        return texture;
     }
 
     private static XnaColor Premultiplied(Colour pColour)

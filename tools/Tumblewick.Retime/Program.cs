@@ -1,0 +1,1 @@
+return Tumblewick.Retime.RetimeCommand.run(args, Console.Out, Console.Error);
