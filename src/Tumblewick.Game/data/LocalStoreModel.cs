@@ -24,6 +24,7 @@ public class LocalStoreModel : InitController
     public const string LastPlayLevelIDKey = "Setting_LastPlayLevelID";
     public const string PassAllLevelKey = "Setting_PassAllLevel";
     public const string UnlockLevelIDKey = "Setting_UnlockLevelID";
+    public const string QuickRetryKey = "Setting_QuickRetry";
     public const string StarKey = "Star";
     public const string StarCounterKey = "Counter";
     public const string TimeStampKey = "Time_Stamp";
@@ -156,6 +157,23 @@ public class LocalStoreModel : InitController
 
     public bool isPassAllLevel() =>
         int.TryParse(LocalSettingData?[PassAllLevelKey]?.ToText(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var pass) && pass != 0;
+
+    /// <summary>
+    /// A replay after a death or R skips the loading screen. On unless the player turned it off: documents written
+    /// before the setting existed, and first-run ones, have no member and read as on.
+    /// </summary>
+    public bool isQuickRetry()
+    {
+        var text = LocalSettingData?[QuickRetryKey]?.ToText();
+        return text is not ("0" or "false");
+    }
+
+    public void setQuickRetry(bool pOn)
+    {
+        if (LocalSettingData == null || (LocalSettingData.HasMember(QuickRetryKey) && isQuickRetry() == pOn)) return;
+        LocalSettingData.Set(QuickRetryKey, pOn ? 1 : 0);
+        saveSettingModel();
+    }
 
     public bool hasStar(string pLevelID) => LocalStarData?.HasMember(pLevelID) == true;
 

@@ -7,4 +7,7 @@ public enum LoadingType
     LoadingScene = 1,
     BackToLobby = 2,
     ChangeScene = 3,
+
+    /// <summary>The same level again at once, inside the game scene and with no loading screen.</summary>
+    QuickReplay = 4,
 }

@@ -61,6 +61,7 @@ public sealed class SettingLogic
         if (continueBtn != null) continueBtn.IsBackButton = true;
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Controls"), showControls);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Fullscreen"), toggleFullscreen);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "QuickRetry"), toggleQuickRetry);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "KeyBindings"), showBindings);
 
         var store = LocalStoreModel.getInstance();
@@ -91,6 +92,7 @@ public sealed class SettingLogic
         UiLookup.setText(Root, "KeyBindings/Text", text("KeyBindings"));
         UiLookup.setText(Root, "Title", text("SettingName"));
         updateFullscreenText();
+        updateQuickRetryText();
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "BackLobby"), () =>
             UtilsManager.getInstance().addChooseBox(text("BackLobby"), text("BackLobbyHint"), clickBackLobbyCallbck, backBtnCallback));
     }
@@ -104,11 +106,16 @@ public sealed class SettingLogic
     /// The fullscreen button's caption, "Fullscreen: On" or "Fullscreen: Off" in the current language. The caption
     /// is a format, so each language writes its own colon ("全屏：关").
     /// </summary>
-    public static string fullscreenText(bool pOn)
+    public static string fullscreenText(bool pOn) => switchText("Fullscreen", pOn);
+
+    /// <summary>The quick retry button's caption, "Quick Retry: On" or "Quick Retry: Off", written like fullscreen's.</summary>
+    public static string quickRetryText(bool pOn) => switchText("QuickRetry", pOn);
+
+    private static string switchText(string pKey, bool pOn)
     {
         var model = ResourcesModel.getInstance();
-        var caption = model.getLanguageText("GameUI", "Setting", "Fullscreen");
-        var state = model.getLanguageText("GameUI", "Setting", pOn ? "FullscreenOn" : "FullscreenOff");
+        var caption = model.getLanguageText("GameUI", "Setting", pKey);
+        var state = model.getLanguageText("GameUI", "Setting", pKey + (pOn ? "On" : "Off"));
         return caption.Contains("{0}", StringComparison.Ordinal) ? caption.Replace("{0}", state) : caption + ": " + state;
     }
 
@@ -118,6 +125,17 @@ public sealed class SettingLogic
         SetFullscreen(IsFullscreen?.Invoke() != true);
         updateFullscreenText();
     }
+
+    /// <summary>Replays after a death or R without the loading screen, or through it; stored at once.</summary>
+    public void toggleQuickRetry()
+    {
+        var store = LocalStoreModel.getInstance();
+        store.setQuickRetry(!store.isQuickRetry());
+        updateQuickRetryText();
+    }
+
+    private void updateQuickRetryText() =>
+        UiLookup.setText(Root, "QuickRetry/Text", quickRetryText(LocalStoreModel.getInstance().isQuickRetry()));
 
     public void initLanguage()
     {

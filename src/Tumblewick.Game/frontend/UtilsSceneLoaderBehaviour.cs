@@ -15,12 +15,20 @@ namespace Utils;
 /// the way back to the title. Each shows the loading screen, runs a task that loads and unloads the scenes in a
 /// fixed order and sets the level up between the loads, and closes the screen once the shown percentage has
 /// counted up to 100. It sits on the persistent utilities object, so its tasks outlive the scenes they replace.
+/// A quick replay is the one change without the screen: the same tear-down and set-up, as fast as the scenes allow.
 /// </summary>
 public sealed class UtilsSceneLoaderBehaviour : Behaviour
 {
     public const string GameSceneName = "Fighting";
     public const string LobbySceneName = "Start";
     public const int LoadingPlusCount = 5;
+
+    /// <summary>
+    /// Level-loop passes a level gets before input comes on when it is loaded behind the screen: the count from 90 to
+    /// 100 (two frames) and the screen's 0.1 s close (six). A quick replay gives the same, so the hero has landed and
+    /// every platform stands where it stood on the first attempt when the player takes over.
+    /// </summary>
+    public const int LevelPreRollFrames = 8;
     private const int StarCount = 5;
 
     public static UtilsSceneLoaderBehaviour? LoaderInstance { get; private set; }
@@ -77,6 +85,12 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
 
     public bool backToLobbyScene() => begin(LoadingType.BackToLobby, "0", backToLobbySceneThread());
 
+    /// <summary>
+    /// Starts the level being played again inside the game scene with no loading screen: the player sees the dead
+    /// or restarted level until the fresh one is built a few frames later, and has control at once.
+    /// </summary>
+    public bool quickReplayInGame(string pScene) => begin(LoadingType.QuickReplay, pScene, quickReplayThread(pScene));
+
     private bool begin(LoadingType pType, string pLevelName, IEnumerator<TaskWait?> pThread)
     {
         if (m_Transitioning)
@@ -92,8 +106,15 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_Transitioning = true;
         m_LoadFailed = false;
         m_CurrentLoadingType = pType;
-        showHint(pLevelName);
-        initLoading();
+        if (pType == LoadingType.QuickReplay)
+        {
+            GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.NotValid);
+        }
+        else
+        {
+            showHint(pLevelName);
+            initLoading();
+        }
         StartTask(pThread);
         return true;
     }
@@ -196,6 +217,29 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_CurrentLoadingValue = 100;
     }
 
+    /// <summary>
+    /// The change-level steps without the waits the screen needs. The old map is asked to go in the same frame as the
+    /// new one is asked for: at that frame's end the old one's objects go quiet and the new one is built, so no frame
+    /// ever shows a room without its walls. The old objects are destroyed over the next frames; being inactive, no
+    /// search of the set-up can find them, and the level they belonged to is already torn down.
+    /// </summary>
+    private IEnumerator<TaskWait?> quickReplayThread(string pScene)
+    {
+        GameController.getInstance().exitGameLogic();
+        var mapScene = mapSceneOf(pScene);
+        var oldMap = loadedMap(mapScene);
+        if (oldMap != null) World.Scenes.UnloadScene(oldMap);
+        var map = World.Scenes.LoadSceneAdditive(mapScene);
+        yield return TaskWait.For(map);
+        if (!levelFailed(null, map, pScene))
+        {
+            GameController.getInstance().initSceneResources(GameBehaviour.GameInstance);
+            GameController.getInstance().initLogic(GameBehaviour.GameInstance);
+            yield return TaskWait.Frames(LevelPreRollFrames);
+        }
+        finishTransition();
+    }
+
     private IEnumerator<TaskWait?> backToLobbySceneThread()
     {
         GameController.getInstance().exitGameLogic();
@@ -210,14 +254,19 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     {
         m_ShowLoading = false;
         yield return TaskWait.Seconds(0.1f);
+        finishTransition();
+    }
 
+    /// <summary>The change is done: a change that waited starts now, or input goes to wherever the change led.</summary>
+    private void finishTransition()
+    {
         m_Transitioning = false;
         if (m_Pending is { } next)
         {
             // The level that just loaded has already ended: go straight on, keeping the screen up.
             m_Pending = null;
             begin(next.Type, next.LevelName, next.Thread);
-            yield break;
+            return;
         }
 
         Utils.setObjectVisible(LoadingPanel, false);
@@ -256,6 +305,14 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         m_LoadFailed = true;
         m_CurrentLoadingValue = 100;
         return true;
+    }
+
+    /// <summary>The map scene of this name that is in play, not one still on its way out.</summary>
+    private LoadedScene? loadedMap(string pName)
+    {
+        foreach (var scene in World.Scenes.Loaded)
+            if (scene.Name == pName && !scene.IsUnloading) return scene;
+        return null;
     }
 
     private bool lobbyExists() =>

@@ -23,7 +23,10 @@ public sealed partial class GameBehaviour
         AudioUtils.getInstance().setMusicSpeed(1f);
         var global = GlobalData.getInstance();
         global.ReplayCount++;
-        UtilsSceneLoaderBehaviour.LoaderInstance?.changeSceneInGame(global.CurrentGamePlayScene, global.CurrentGamePlayScene);
+        var loader = UtilsSceneLoaderBehaviour.LoaderInstance;
+        // Trial and error wants the next try at once; the player may ask for the loading screen back.
+        if (LocalStoreModel.getInstance().isQuickRetry()) loader?.quickReplayInGame(global.CurrentGamePlayScene);
+        else loader?.changeSceneInGame(global.CurrentGamePlayScene, global.CurrentGamePlayScene);
     }
 
     private void playNextGame(object? pTarget, object?[]? pParments)

@@ -21,7 +21,8 @@ namespace GameLogic.GamePlay;
 /// </summary>
 /// <remarks>
 /// The rules of each kind of level object are in GamePlayController.LevelObjects.cs and .MonsterSwitches.cs, the
-/// spawn groups in GamePlayController.Groups.cs; this file holds the level's build, its keys and star and its end.
+/// spawn groups in GamePlayController.Groups.cs, the quick retry's early clearing in .QuickRetry.cs; this file holds
+/// the level's build, its keys and star and its end.
 /// </remarks>
 public sealed partial class GamePlayController
 {
@@ -84,6 +85,7 @@ public sealed partial class GamePlayController
         m_HaveEatStar = false;
         m_LevelEnded = false;
         HeroDeadValid = HeroClearingValid = true;
+        stopQuickClearing();
 
         m_StarTrans = null;
         var star = World.Current?.FindWithTag(StarTag);
@@ -291,6 +293,7 @@ public sealed partial class GamePlayController
         GamePlayTrace.record(GamePlayTrace.Death, m_LevelID);
         sendLevelEvent(GameBehaviour.DeadInGameEventName);
         HeroDeadValid = false;
+        startQuickClearing();
     }
 
     /// <summary>The dead hero's clearing has finished: ask for the level again, once.</summary>
@@ -298,6 +301,7 @@ public sealed partial class GamePlayController
     {
         if (!HeroClearingValid) return;
         HeroClearingValid = false;
+        stopQuickClearing();
         sendLevelEvent(GameBehaviour.ReplayGameEventName);
     }
 
@@ -317,6 +321,7 @@ public sealed partial class GamePlayController
     {
         // A hero's clearing timer can outlive its level; a torn-down level sends no more level events.
         HeroDeadValid = HeroClearingValid = false;
+        stopQuickClearing();
         m_GamePlaying = false;
         m_GameRoot = null;
         m_StarTrans = null;

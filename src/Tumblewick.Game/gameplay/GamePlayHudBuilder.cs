@@ -67,9 +67,11 @@ public static class GamePlayHudBuilder
         var top = new Vector2(0.5f, 1f);
         for (var i = 0; i < 3; i++)
         {
-            // Lines down the middle of the top, clear of the level's side walls. Each backing holds its glyphs at
-            // its left end and the text in the rest, so no glyph stands over the level and no text runs under one.
-            var y = -110f - i * (LineHeight + 10f);
+            // Lines across the middle of the room, clear of its side walls: the first level's hero stands on the
+            // ledge below them, on the floor and, after its first jump, on the ceiling above them, and only passes
+            // through them mid-flip (they fade then). Each backing holds its glyphs at its left end and the text in
+            // the rest, so no glyph stands over the level and no text runs under one.
+            var y = -270f - i * (LineHeight + 10f);
             backing(group.Transform, "Backing" + (i + 1), top, new Vector2(0f, y), new Vector2(TutorialWidth, LineHeight), pAtlas);
             var textWidth = TutorialWidth - TutorialGlyphRoom;
             var line = textLine(group.Transform, "Hint" + (i + 1), top, new Vector2(TutorialGlyphRoom * 0.5f, y), new Vector2(textWidth, LineHeight), 28f, pAtlas, false);

@@ -82,6 +82,7 @@ public sealed partial class GamePlayUI
         MonsterSwitchList.Clear();
         ItemToolList.Clear();
         collectHintTargets();
+        collectFades();
     }
 
     /// <summary>Every text of the overlay in the current language; done again whenever the language changes.</summary>
@@ -146,6 +147,7 @@ public sealed partial class GamePlayUI
         }
         if (tool != null) showOperatorHintX(true, tool.HintPosition);
         else showOperatorHintX(false, Vector2.Zero);
+        updateFades(dt);
     }
 
     public void showOperatorHintB(bool pShow, Vector2 pTargetPos) => showOperatorHint(m_OperatorHintB, pShow, pTargetPos);

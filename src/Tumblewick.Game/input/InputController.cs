@@ -32,6 +32,9 @@ public sealed class InputController
     public InputMobile? InputMobileInstance { get; private set; }
     public bool InputValid { get; set; }
 
+    // The last frame was read in the Game phase.
+    private bool m_ReadInGame;
+
     /// <summary>The table the keyboard and gamepad readers use; the settings screen rebinds it.</summary>
     public InputBindings Bindings { get; set; } = InputBindings.Current;
 
@@ -64,7 +67,18 @@ public sealed class InputController
         InputHandleInstance.updateInput(pInput, Bindings);
         trackDeviceInUse(pInput);
 
-        if (CurrentInputPhase != InputPhase.Game) return;
+        if (CurrentInputPhase != InputPhase.Game)
+        {
+            m_ReadInGame = false;
+            return;
+        }
+        // The first frame of play after a load, a replay or a menu: what was held before is not an order.
+        if (!m_ReadInGame)
+        {
+            InputKeyboardMouseInstance.ignoreHeldDirections(pInput, Bindings);
+            InputHandleInstance.ignoreHeldDirections();
+            m_ReadInGame = true;
+        }
 
         InputMobileInstance.updateInput(pInput);
         InputKeyboardMouseInstance.updateInput(pInput, Bindings);

@@ -17,6 +17,12 @@ public sealed class InputHandle : InputDeviceReader
     /// <summary>A pad button went down or a stick left its dead zone this frame.</summary>
     public bool WasUsed { get; private set; }
 
+    // The direction the pads give this frame and gave the frame before, before any is ignored; and the one held
+    // since before input came on, which is ignored until the pad lets go of it or turns to another.
+    private Vector2 m_Direction;
+    private Vector2 m_PreviousDirection;
+    private Vector2 m_Ignored;
+
     public override void resetInput()
     {
         base.resetInput();
@@ -46,6 +52,21 @@ public sealed class InputHandle : InputDeviceReader
             PressRestart |= pBindings.wasPressed(pInput, slot, InputAction.Restart);
             if ((now.Buttons & ~before.Buttons) != 0) WasUsed = true;
         }
+        m_PreviousDirection = m_Direction;
+        m_Direction = MoveVector;
+        if (m_Ignored != Vector2.Zero && m_Direction != m_Ignored) m_Ignored = Vector2.Zero;
+        if (m_Ignored != Vector2.Zero) MoveVector = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Input has just come on: a direction the pads held already last frame is ignored until it is let go; one
+    /// that began this frame is a fresh press and counts.
+    /// </summary>
+    public void ignoreHeldDirections()
+    {
+        if (m_Direction == Vector2.Zero || m_PreviousDirection != m_Direction) return;
+        m_Ignored = m_Direction;
+        MoveVector = Vector2.Zero;
     }
 
     private static Vector2 readDirection(InputState pInput, InputBindings pBindings, int pSlot, Vector2 pStick, bool pPrevious = false)

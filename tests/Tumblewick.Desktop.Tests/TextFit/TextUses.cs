@@ -97,6 +97,8 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("GameUI.Setting.KeyBindings", Settings + "/KeyBindings/Text"),
             new("GameUI.Setting.Fullscreen*", Settings + "/Fullscreen/Text",
                 _ => [SettingLogic.fullscreenText(true), SettingLogic.fullscreenText(false)]),
+            new("GameUI.Setting.QuickRetry*", Settings + "/QuickRetry/Text",
+                _ => [SettingLogic.quickRetryText(true), SettingLogic.quickRetryText(false)]),
 
             new("GameUI.Bindings.Title", Bindings + "/Title"),
             new("GameUI.Bindings.Keyboard", Bindings + "/HeaderKeys"),
