@@ -18,14 +18,16 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(float pDeltaTime = Runtime.FrameTime.FixedStep)
     {
-        Time.DeltaTime = pDeltaTime;
+        // A slowed world simulates less per frame; real time (tasks, sound) keeps the host's step.
+        var simulated = pDeltaTime * Time.Scale;
+        Time.DeltaTime = simulated;
         Time.TotalTime += pDeltaTime;
         Time.FrameCount++;
 
         // The new snapshot becomes current, then the UI handles pointer presses and focus keys with it.
         Input.Advance();
         Ui.ProcessInput(Input, pDeltaTime);
-        Physics.Step(pDeltaTime);
+        Physics.Step(simulated);
         Behaviours.RunStarts();
         Behaviours.RunUpdates();
         Tasks.RunPhase();

@@ -83,8 +83,25 @@ public sealed class LevelRun : IDisposable
         return waitForStart();
     }
 
+    /// <summary>Assist mode's game speed in percent (one of <see cref="PlayerOptions.GameSpeeds"/>); 100 plays as normal.</summary>
+    public int GameSpeed { get; init; } = 100;
+
+    /// <summary>Assist mode's invincibility.</summary>
+    public bool Invincible { get; init; }
+
+    /// <summary>The pass time the game itself recorded for this run, in frames; 0 until the level is passed.</summary>
+    public int PassFrames => m_Passed ? RunRecorder.getInstance().LastPassFrames : 0;
+
     /// <summary>Boots the game and asks for the level; no frame has run yet.</summary>
-    public void boot() => GameBoot.startLevel(World, m_LevelID);
+    public void boot()
+    {
+        GameBoot.startLevel(World, m_LevelID);
+        // Stored as the settings panel would store them: the level picks them up when it starts.
+        if (GameSpeed == 100 && !Invincible) return;
+        PlayerOptions.setAssistMode(true);
+        PlayerOptions.setGameSpeed(GameSpeed);
+        PlayerOptions.setInvincible(Invincible);
+    }
 
     /// <summary>Runs the transitions until the level takes input; false if it never did.</summary>
     public bool waitForStart()

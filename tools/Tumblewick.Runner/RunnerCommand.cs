@@ -25,7 +25,9 @@ public static class RunnerCommand
         var seed = new Option<int>("--seed") { Description = "seed of the game's random source", DefaultValueFactory = _ => 1 };
         var frames = new Option<int>("--frames") { Description = "give up after this many level frames", DefaultValueFactory = _ => DefaultFrames };
         var content = new Option<DirectoryInfo?>("--content") { Description = "content folder to play from (default: the one beside the runner)" };
-        var root = new RootCommand("Plays one Tumblewick level headless from an input script.") { level, input, trace, seed, frames, content };
+        var speed = new Option<int>("--game-speed") { Description = "assist mode's game speed in percent: 100, 90, 80, 70, 60 or 50", DefaultValueFactory = _ => 100 };
+        var invincible = new Option<bool>("--invincible") { Description = "assist mode's invincibility: traps, monsters and bullets do not kill" };
+        var root = new RootCommand("Plays one Tumblewick level headless from an input script.") { level, input, trace, seed, frames, content, speed, invincible };
 
         var parse = root.Parse(pArgs);
         // --help and --version answer by themselves, whatever else is missing.
@@ -42,6 +44,12 @@ public static class RunnerCommand
             return ExitBadInput;
         }
 
+        if (Array.IndexOf(Common.PlayerOptions.GameSpeeds, parse.GetValue(speed)) < 0)
+        {
+            pError.WriteLine($"--game-speed must be one of {string.Join(", ", Common.PlayerOptions.GameSpeeds)}");
+            return ExitBadInput;
+        }
+
         var levelID = parse.GetValue(level)!;
         var contentRoot = parse.GetValue(content)?.FullName ?? AssetBundles.DefaultRoot;
         var tracePath = parse.GetValue(trace)?.FullName;
@@ -51,14 +59,21 @@ public static class RunnerCommand
             checkLevelTable(contentRoot, levelID);
             // Opened before the level boots, so a trace that cannot be written costs no run.
             using var traceWriter = tracePath == null ? null : openTrace(tracePath);
-            using var run = new LevelRun(levelID, script, parse.GetValue(seed), traceWriter, contentRoot);
+            using var run = new LevelRun(levelID, script, parse.GetValue(seed), traceWriter, contentRoot)
+            {
+                GameSpeed = parse.GetValue(speed),
+                Invincible = parse.GetValue(invincible),
+            };
             if (!run.start())
             {
                 pError.WriteLine($"level {levelID} did not load (see the log above)");
                 return ExitBadInput;
             }
             var outcome = run.play(parse.GetValue(frames));
-            pOut.WriteLine($"{outcome.Name} at frame {outcome.Frame}");
+            // A pass also gives the time the game recorded, the figure the level select shows as the best.
+            pOut.WriteLine(outcome.Result == RunResult.Passed
+                ? $"{outcome.Name} at frame {outcome.Frame}, time {run.PassFrames} frames"
+                : $"{outcome.Name} at frame {outcome.Frame}");
             return outcome.Result == RunResult.Passed ? ExitPassed : ExitNotPassed;
         }
         catch (BadInputException e)

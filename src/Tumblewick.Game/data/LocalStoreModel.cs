@@ -66,6 +66,7 @@ public class LocalStoreModel : InitController
         }
 
         var document = LocalStoreRepair.parse(text, out var problems);
+        LevelRecords.repair(document, problems);
         if (problems.Count > 0)
         {
             // Keep the text we could not use in full, then carry on with what did read well.

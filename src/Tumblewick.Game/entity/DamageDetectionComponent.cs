@@ -16,6 +16,9 @@ public sealed class DamageDetectionComponent : ComponentAdapter
     public bool IsDead { get; private set; }
     public DamageCheckType UnitType;
 
+    /// <summary>Assist mode's invincibility: blows land but take no hit points.</summary>
+    public bool Invincible;
+
     public void setComponent(UnitAttributeComponent pUnitAttribute, Collider? pUnitCollider)
     {
         UnitAttribute = pUnitAttribute;
@@ -26,7 +29,7 @@ public sealed class DamageDetectionComponent : ComponentAdapter
 
     public void reduceHP(int pHP)
     {
-        if (UnitAttribute == null) return;
+        if (UnitAttribute == null || Invincible) return;
         UnitAttribute.CurrentUnitHP -= pHP;
         if (UnitAttribute.CurrentUnitHP > 0) return;
         UnitAttribute.CurrentUnitHP = 0;
@@ -68,5 +71,6 @@ public sealed class DamageDetectionComponent : ComponentAdapter
         UnitType = DamageCheckType.Nothing;
         CheckValid = false;
         IsDead = false;
+        Invincible = false;
     }
 }

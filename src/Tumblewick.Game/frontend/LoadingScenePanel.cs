@@ -109,6 +109,7 @@ public sealed class LoadingScenePanel : Behaviour
             UiLookup.setText(item, "LevelName", chapters[i.ToString(CultureInfo.InvariantCulture)]?.ToText() ?? "");
             Utils.setObjectVisible(item.Find("Lock")?.Owner, locked);
             UiLookup.onClick(item.Owner.GetComponent<UiButton>(), () => clickChapterItemCallback(locked, id));
+            UiLookup.setText(item, "Totals", m_InforDic.TryGetValue(i, out var levels) ? RecordTexts.chapterLine(levels) : "");
             if (!m_ChapterButtonList.Contains(item)) m_ChapterButtonList.Add(item);
         }
     }
@@ -142,6 +143,7 @@ public sealed class LoadingScenePanel : Behaviour
             UiLookup.showFirst(item.Find("Star"), StarCount, stars);
             // Whether this level's star has been taken (a desktop addition to the card).
             Utils.setObjectVisible(item.Find("StarTaken")?.Owner, LocalStoreModel.getInstance().hasStar(id));
+            UiLookup.setText(item, "Record", RecordTexts.levelLine(LevelRecords.get(id)));
         }
         // The chapters stay in view beside the levels here, so the panel's own way back would be a second Back
         // button next to the one that closes the level select: it stays hidden.

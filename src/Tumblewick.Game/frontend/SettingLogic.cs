@@ -24,6 +24,7 @@ public sealed class SettingLogic
     private readonly List<Transform> m_TransList = new();
     private UiSlider? m_MusicVolumeSlider;
     private UiSlider? m_SoundVolumeSlider;
+    private AssistPanel? m_AssistPanel;
 
     /// <summary>Raised after the language has changed, so every text on screen can be written again at once.</summary>
     public static event Action? LanguageChanged;
@@ -38,6 +39,7 @@ public sealed class SettingLogic
     public int LanguageSelectedIndex => m_LanguageSelectedIndex;
     public UiSlider? MusicVolumeSlider => m_MusicVolumeSlider;
     public UiSlider? SoundVolumeSlider => m_SoundVolumeSlider;
+    public AssistPanel? AssistPanel => m_AssistPanel;
 
     public bool IsOpen => m_SettingObject is { ActiveSelf: true };
 
@@ -63,6 +65,8 @@ public sealed class SettingLogic
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Fullscreen"), toggleFullscreen);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "QuickRetry"), toggleQuickRetry);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "KeyBindings"), showBindings);
+        m_AssistPanel = AssistPanel.find(pSettingObject);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "Assist"), () => m_AssistPanel?.open());
 
         var store = LocalStoreModel.getInstance();
         m_MusicVolumeSlider = UiLookup.find<UiSlider>(Root, "SliderMusic");
@@ -90,6 +94,7 @@ public sealed class SettingLogic
         UiLookup.setText(Root, "Continue/Text", text("Continue"));
         UiLookup.setText(Root, "Controls/Text", text("Controls"));
         UiLookup.setText(Root, "KeyBindings/Text", text("KeyBindings"));
+        UiLookup.setText(Root, "Assist/Text", model.getLanguageText("GameUI", "Assist", "Button"));
         UiLookup.setText(Root, "Title", text("SettingName"));
         updateFullscreenText();
         updateQuickRetryText();

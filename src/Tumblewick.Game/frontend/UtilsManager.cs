@@ -108,6 +108,8 @@ public sealed class UtilsManager
                 m_ShowTipsList.AddLast(new Tips(m_TipPrefab.Clone(m_TipList), text));
         }
 
+        // Tips wait for the reader, not the other way round: any press sends the ones on screen away.
+        var dismiss = m_ShowTipsList.Count > 0 && m_TipList != null && TipDismissal.anyPress(m_TipList.Owner.World);
         var node = m_ShowTipsList.First;
         while (node != null)
         {
@@ -117,7 +119,11 @@ public sealed class UtilsManager
                 if (node.Value.TipObject.IsAlive) node.Value.TipObject.Destroy();
                 m_ShowTipsList.Remove(node);
             }
-            else node.Value.updateTips(dt);
+            else
+            {
+                if (dismiss) node.Value.dismiss();
+                node.Value.updateTips(dt);
+            }
             node = next;
         }
         AchievementToast.getInstance().updateToast(dt);

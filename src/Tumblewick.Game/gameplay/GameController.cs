@@ -53,15 +53,24 @@ public sealed class GameController
         m_PauseGameLogic = false;
     }
 
-    public void beginLogic() => m_PauseGameLogic = false;
+    public void beginLogic()
+    {
+        m_PauseGameLogic = false;
+        AssistMode.levelRunning();
+    }
 
     public void pauseLogic()
     {
         m_PauseGameLogic = true;
         EntityManager.getInstance().pauseUnitMove();
+        AssistMode.levelHalted();
     }
 
-    public void resumeLogic() => m_PauseGameLogic = false;
+    public void resumeLogic()
+    {
+        m_PauseGameLogic = false;
+        AssistMode.levelRunning();
+    }
 
     public void stopLogic() => pauseLogic();
 
@@ -79,6 +88,7 @@ public sealed class GameController
     public void exitGameLogic()
     {
         GamePlaying = false;
+        AssistMode.levelHalted();
         GamePlayController.getInstance().exitGamePlay();
         LevelComponentManager.getInstance().exitGame();
         CameraController.getInstance().clearup();

@@ -101,6 +101,7 @@ public sealed partial class GamePlayController
             return;
         }
 
+        RunRecorder.getInstance().levelStarted(pLevelID);
         m_HeroInitPosList.AddRange(ConfigUtils.parseVector2List(ConfigUtils.readText(m_ChapterData, "HeroBornPosition")));
         m_HeroInitGravityList.AddRange(ConfigUtils.parseVector2List(ConfigUtils.readText(m_ChapterData, "HeroInitGravity")));
 
@@ -117,6 +118,7 @@ public sealed partial class GamePlayController
         {
             m_GamePlayUI = new GamePlayUI();
             m_GamePlayUI.setGamePlayUI(pCanvasRoot, pLevelID);
+            RunHud.getInstance().setup(pCanvasRoot);
         }
 
         createTrap();
@@ -220,6 +222,9 @@ public sealed partial class GamePlayController
     public void updateController(float dt)
     {
         if (!m_GamePlaying) return;
+        RunRecorder.getInstance().frame();
+        RunHud.getInstance().updateHud();
+        checkInvincibleHeroesInView();
         applyPortals();
         applyGravityChangers();
         applyScalePortals();
@@ -280,6 +285,8 @@ public sealed partial class GamePlayController
         m_LevelEnded = true;
         SDKUtils.getInstance().checkPassAchievement(m_LevelID, m_HaveEatStar);
         if (m_HaveEatStar) LocalStoreModel.getInstance().setStar(m_LevelID);
+        RunRecorder.getInstance().passed(m_HaveEatStar, m_ChapterData?["NextLevel"]?.ToText() ?? "");
+        RunHud.getInstance().showPass();
         AudioUtils.getInstance().playEffect(CollectSuccessSound);
         sendLevelEvent(GameBehaviour.PlayNextGameEventName);
     }
@@ -290,6 +297,7 @@ public sealed partial class GamePlayController
         if (!HeroDeadValid) return;
         EntityManager.getInstance().stopUnitMove();
         m_GamePlaying = false;
+        RunRecorder.getInstance().attemptFailed();
         GamePlayTrace.record(GamePlayTrace.Death, m_LevelID);
         sendLevelEvent(GameBehaviour.DeadInGameEventName);
         HeroDeadValid = false;
@@ -312,6 +320,7 @@ public sealed partial class GamePlayController
     public bool restartLevel()
     {
         if (!m_GamePlaying || m_LevelEnded || !HeroDeadValid || !HeroClearingValid) return false;
+        RunRecorder.getInstance().restarting();
         stopGamePlay();
         replayGame();
         return true;

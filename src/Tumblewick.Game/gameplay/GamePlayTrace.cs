@@ -12,6 +12,7 @@ public static class GamePlayTrace
     public const string StarTaken = "star";
     public const string Death = "death";
     public const string Restart = "restart";
+    public const string Skipped = "skip";
 
     /// <summary>Kind and subject of each occurrence. Empty in a normal run, so recording costs a null check.</summary>
     public static Action<string, string>? Listener;

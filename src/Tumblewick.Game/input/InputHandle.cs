@@ -1,4 +1,5 @@
 using System.Numerics;
+using Common;
 using GameLogic.GameParments;
 using Tumblewick.Engine.Input;
 using Utils;
@@ -71,7 +72,7 @@ public sealed class InputHandle : InputDeviceReader
 
     private static Vector2 readDirection(InputState pInput, InputBindings pBindings, int pSlot, Vector2 pStick, bool pPrevious = false)
     {
-        if (pStick.Length() > InputParments.StickDeadZone) return MathUtils.CaculateMoveDir(pStick);
+        if (pStick.Length() > PlayerOptions.stickDeadZone()) return MathUtils.CaculateMoveDir(pStick);
         var pad = pPrevious ? pInput.Previous.Gamepad(pSlot) : pInput.Current.Gamepad(pSlot);
         var x = (padDown(pad, pBindings, InputAction.MoveRight) ? 1f : 0f) - (padDown(pad, pBindings, InputAction.MoveLeft) ? 1f : 0f);
         var y = (padDown(pad, pBindings, InputAction.MoveUp) ? 1f : 0f) - (padDown(pad, pBindings, InputAction.MoveDown) ? 1f : 0f);

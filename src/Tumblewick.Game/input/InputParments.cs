@@ -15,6 +15,6 @@ public static class InputParments
     public const float StaticRectJudgeCosMinValue = 0.5f;
     public const float StaticDirectionEpllision = 0.1f;
 
-    /// <summary>Stick travel below this radius reads as centred; worn sticks rest a little off zero.</summary>
+    /// <summary>The default of the dead-zone setting: stick travel below this radius reads as centred.</summary>
     public const float StickDeadZone = 0.3f;
 }

@@ -31,6 +31,7 @@ public sealed class ShippedFrontEnd : IDisposable
         m_Host.RunFrames(2);
         var canvas = Root("CanvasRoot") ?? throw new InvalidOperationException("the game scene has no CanvasRoot");
         GamePlayHudBuilder.ensurePanel(canvas);
+        RunHud.ensureHud(canvas);
     }
 
     /// <summary>Every text widget the path names, with its full path.</summary>

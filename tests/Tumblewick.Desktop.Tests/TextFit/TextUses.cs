@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Common;
+using GameLogic.GamePlay;
 using GameLogic.Input;
 using Platform;
 using Utils;
@@ -24,6 +25,8 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
     private const string Bindings = Utils + "/Bindings";
     private const string Achievements = Start + "/AchievementsPanel";
     private const string Hud = "CanvasRoot/Panel";
+    private const string Assist = Utils + "/Assist";
+    private const string RunHudRoot = "CanvasRoot/RunHud";
 
     private Regex Pattern { get; } = new("^" + Regex.Escape(Key).Replace("\\*", "[^.]*") + "$");
 
@@ -35,6 +38,9 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
 
     private static IEnumerable<string> ActionNames() =>
         Enumerable.Range(0, (int)InputAction.Count).Select(a => Text("GameUI", "Bindings", "Action" + (InputAction)a));
+
+    private static IEnumerable<string> AssistSwitch(string pFormat) =>
+        [pFormat.Replace("{0}", Text("GameUI", "Assist", "On")), pFormat.Replace("{0}", Text("GameUI", "Assist", "Off"))];
 
     private static string Format(string pFormat, params object[] pValues) => string.Format(CultureInfo.InvariantCulture, pFormat, pValues);
 
@@ -133,6 +139,26 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("GameLogic.FirstLevelHint3", Hud + "/*FirstLevelHint/Hint3"),
             new("GameLogic.MonsterSwitchHint", Hud + "/MonsterSwitchHint"),
             new("GameLogic.GamepadDisconnected", Tip),
+
+            new("GameUI.Assist.Button", Settings + "/Assist/Text"),
+            new("GameUI.Assist.Title", Assist + "/Title"),
+            new("GameUI.Assist.Explain", Assist + "/Explain"),
+            new("GameUI.Assist.SkipLevel", Assist + "/SkipLevel/Text"),
+            new("GameUI.Assist.AssistMode", Assist + "/AssistMode/Text", t => AssistSwitch(t)),
+            new("GameUI.Assist.Invincible", Assist + "/Invincible/Text", t => AssistSwitch(t)),
+            new("GameUI.Assist.RunTimer", Assist + "/RunTimer/Text", t => AssistSwitch(t)),
+            new("GameUI.Assist.O*", Assist + "/RunTimer/Text", t => [Text("GameUI", "Assist", "RunTimer").Replace("{0}", t)]),
+            new("GameUI.Assist.GameSpeed", Assist + "/GameSpeed/Text", t => PlayerOptions.GameSpeeds.Select(v => t.Replace("{0}", v.ToString(CultureInfo.InvariantCulture)))),
+            new("GameUI.Assist.DeadZone", Assist + "/DeadZone/Text", t => PlayerOptions.StickDeadZones.Select(v => t.Replace("{0}", v.ToString(CultureInfo.InvariantCulture)))),
+            new("GameUI.Records.TimerLevel", RunHudRoot + "/Timer/Level/Label"),
+            new("GameUI.Records.TimerChapter", RunHudRoot + "/Timer/Chapter/Label"),
+            new("GameUI.Records.PassTime", Tip, _ => [RunHud.passText(359999, true, true), RunHud.passText(359999, false, false)]),
+            new("GameUI.Records.NewBest", Tip, _ => [RunHud.passText(359999, true, true)]),
+            new("GameUI.Records.AssistMark", Tip, _ => [RunHud.passText(359999, true, true)]),
+            new("GameUI.Records.AssistShort", Start + "/LoadingScenePanel/LevelPanel/LevelItem*/Record", _ => [RecordTexts.levelLine(new LevelRecord(35999, 999, 1000, true, true))]),
+            new("GameUI.Records.Deaths", Start + "/LoadingScenePanel/LevelPanel/LevelItem*/Record",
+                _ => [RecordTexts.levelLine(new LevelRecord(35999, 999, 1000, true, true)), RecordTexts.levelLine(new LevelRecord(0, 999, 1000, false, false))]),
+            new("GameUI.Records.ChapterTotals", Start + "/LoadingScenePanel/ChapterPanel/ChapterItem*/Totals", t => [Format(t, 12, 12, 12, "59:59.98")]),
 
             new("ChapterHint.*", Start + "/LoadingScenePanel/ChapterPanel/ChapterItem*/LevelName"),
             new("ChapterHint.*", Loading + "/ChapterName"),

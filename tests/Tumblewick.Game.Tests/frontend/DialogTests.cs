@@ -6,7 +6,7 @@ namespace Tumblewick.Game.Tests.Frontend;
 public sealed class DialogTests
 {
     [Fact]
-    public void TipsQueuedTogetherStartMoreThanAThirdOfASecondApartAndEachLivesOneSecond()
+    public void TipsQueuedTogetherStartMoreThanAThirdOfASecondApartAndEachStaysItsReadingTime()
     {
         using var session = new TitleSession();
         var utils = session.Utils;
@@ -16,7 +16,7 @@ public sealed class DialogTests
         utils.addTips("c");
         var started = new Dictionary<string, long>();
         var ended = new Dictionary<string, long>();
-        for (var frame = 0; frame < 200; frame++)
+        for (var frame = 0; frame < 400; frame++)
         {
             session.Frames(1);
             var now = session.World.Time.FrameCount;
@@ -29,24 +29,30 @@ public sealed class DialogTests
         // 0.3 s is 18 frames of 1/60 s; summed in floats, the 18th frame already lies just past it.
         Assert.InRange(started["b"] - started["a"], 18, 19);
         Assert.InRange(started["c"] - started["b"], 18, 19);
+        // Two seconds and 60 ms for the one character: 124 frames.
         foreach (var text in new[] { "a", "b", "c" })
-            Assert.InRange(ended[text] - started[text], 60, 62);
+            Assert.InRange(ended[text] - started[text], 123, 126);
         Assert.Empty(utils.ShowingTips);
     }
 
     [Fact]
-    public void TipsRiseWithAnEasedCurve()
+    public void TipsRiseWithAnEasedCurveHoldWhileReadAndRiseAway()
     {
         using var session = new TitleSession();
         session.Seconds(0.5f);
         session.Utils.addTips("rise");
         session.Frames(1);
         var tip = session.Utils.ShowingTips.Single();
-        // One frame has run; take it to the middle of its second, where the ease is at half way.
-        tip.updateTips(0.5f - 1f / 60f);
-        Assert.Equal(225f, tip.TipTrans!.AnchoredPosition.Y, 1f);
-        tip.updateTips(0.25f);
-        Assert.Equal(450f * (3f * 0.5625f - 2f * 0.421875f), tip.TipTrans.AnchoredPosition.Y, 1f);
+        var hold = UtilsManagerConfig.TipsHoldPos.Y;
+        // One frame has run; take it to the middle of its first rise, where the ease is at half way.
+        tip.updateTips(Tips.RiseTime * 0.5f - 1f / 60f);
+        Assert.Equal(hold * 0.5f, tip.TipTrans!.AnchoredPosition.Y, 1f);
+        tip.updateTips(1f);
+        Assert.Equal(hold, tip.TipTrans.AnchoredPosition.Y, 1f);
+        // Half way through the last rise, from where it was read to the top.
+        tip.updateTips(tip.Lifetime - Tips.RiseTime * 0.5f - Tips.RiseTime * 0.5f - 1f);
+        Assert.Equal(hold + (UtilsManagerConfig.TipsEndPos.Y - hold) * 0.5f, tip.TipTrans.AnchoredPosition.Y, 1f);
+        Assert.False(tip.ShowOver);
     }
 
     [Fact]
