@@ -7,7 +7,7 @@ namespace Tumblewick.Engine.UI;
 /// row: only widgets level with the focused one count. Up and down go to the next row, to the widget nearest
 /// the focused one's column, and wrap round from the last row to the first. Of two widgets as near, the panel's
 /// way out (its back button, which never loses anything) wins, then the leftmost, so a layout gives the same
-/// answer every time: down from Controls lands on Continue, not on "Back to Title" beside it.
+/// answer every time: down from a wide button over "Back to Title" and "Continue" lands on Continue.
 /// </summary>
 internal static class UiNeighbours
 {

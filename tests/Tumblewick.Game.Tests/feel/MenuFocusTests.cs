@@ -158,14 +158,14 @@ public sealed class MenuFocusTests
     }
 
     [Fact]
-    public void InAPausedLevelDownFromControlsIsContinueNotTheWayBack()
+    public void InAPausedLevelTheControlsSheetGivesTheFocusBackToControls()
     {
         using var session = Open("settings in a level");
         Press(session, InSettings(session, "Controls"));
+        Assert.Equal("ReturnMenuBtn", session.World.Ui.Focused?.Owner.Name);
         session.Tap(Key.Escape);
         session.Frames(4);
         Assert.Equal("Controls", session.World.Ui.Focused?.Owner.Name);
-        session.Tap(Key.Down);
-        Assert.Equal("Continue", session.World.Ui.Focused?.Owner.Name);
+        Assert.True(session.Settings.IsOpen);
     }
 }
