@@ -11,6 +11,7 @@ public sealed partial class World
     /// <item>Start of behaviours that became live since the last frame;</item>
     /// <item>Update of every live behaviour, in creation order;</item>
     /// <item>frame-spanning tasks (their waits see this frame's Updates);</item>
+    /// <item>particles and drifting backdrop layers age (looks only: nothing of the game reads them);</item>
     /// <item>structural changes: destroys requested this frame, then scene loads and unloads that are due.</item>
     /// </list>
     /// Drawing is the host's business and comes after; it reads the state this frame left.
@@ -31,6 +32,7 @@ public sealed partial class World
         Behaviours.RunStarts();
         Behaviours.RunUpdates();
         Tasks.RunPhase();
+        AdvanceAmbient(pDeltaTime);
         ApplyDestroys();
         // Scene swaps come last, after the destroys: nothing of an old scene runs again once a new one is in.
         Scenes.RunPending();

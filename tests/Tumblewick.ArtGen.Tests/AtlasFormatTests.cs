@@ -96,7 +96,10 @@ public sealed class AtlasFormatTests
     {
         var (meta, frames, _) = Read("spriteatlas.backgroundsatlas");
         var ppu = meta.GetProperty("pixelsPerUnit").GetDouble();
-        foreach (var f in frames)
+        // The drifting layers (BackdropMist, BackdropMotes) are quarter-size: the game stretches them over the view.
+        var backdrops = frames.Where(f => f.Name.StartsWith("Background", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(6, backdrops.Length);
+        foreach (var f in backdrops)
         {
             Assert.Equal(1920, f.Rect.Width);
             Assert.Equal(1080, f.Rect.Height);

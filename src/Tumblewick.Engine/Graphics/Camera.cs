@@ -60,12 +60,20 @@ public sealed class Camera : Component
             centre.Y + (pScreen.Y / screen.Height * 2f - 1f) * OrthographicHalfHeight);
     }
 
+    /// <summary>
+    /// Moves what is drawn, not the camera: a screen shake. Nothing that converts between world and screen for the
+    /// game sees it, and it is not content. Set through <see cref="SetDrawShift"/>.
+    /// </summary>
+    public Vector2 DrawShift { get; private set; }
+
+    public void SetDrawShift(Vector2 pShift) => DrawShift = pShift;
+
     /// <summary>World units to picture pixels with the origin at the top-left and y down, as the GPU wants them.</summary>
     internal Matrix3x2 WorldToPixels()
     {
         var screen = World.Screen;
         if (IsUiCamera) return new Matrix3x2(1, 0, 0, -1, 0, screen.Height);
-        var centre = Transform.Position;
+        var centre = Transform.Position + DrawShift;
         var sx = screen.Width * 0.5f / (OrthographicHalfHeight * Aspect);
         var sy = screen.Height * 0.5f / OrthographicHalfHeight;
         return new Matrix3x2(sx, 0, 0, -sy, screen.Width * 0.5f - centre.X * sx, screen.Height * 0.5f + centre.Y * sy);

@@ -10,6 +10,7 @@ namespace Tumblewick.Engine.Graphics;
 internal sealed class FrameDrawer
 {
     private static readonly Colour s_NoCamera = Colour.Black;
+    private static readonly int s_BackdropLayer = SortingLayers.IndexOf("Background");
 
     public void Draw(World pWorld, IRenderBackend pBackend)
     {
@@ -25,7 +26,12 @@ internal sealed class FrameDrawer
         {
             if (camera.IsUiCamera) continue;
             var view = camera.WorldToPixels();
-            for (var i = 0; i < renderers.Count; i++) DrawSprite(renderers[i], view, pBackend);
+            // The drifting layers go between the backdrop and the rest.
+            var i = 0;
+            for (; i < renderers.Count && renderers[i].LayerIndex <= s_BackdropLayer; i++) DrawSprite(renderers[i], view, pBackend);
+            pWorld.DrawDrift(camera, view, pBackend);
+            for (; i < renderers.Count; i++) DrawSprite(renderers[i], view, pBackend);
+            pWorld.DrawParticles(view, pBackend);
         }
         pWorld.Ui.Draw(pBackend);
         pWorld.DrawDebugOverlay(pBackend);
@@ -37,7 +43,12 @@ internal sealed class FrameDrawer
         var sprite = pRenderer.Sprite;
         if (sprite == null || !pRenderer.Visible || pRenderer.Colour.A <= 0f) return;
         var toPixels = pRenderer.Transform.LocalToWorld * pView;
-        DrawSpriteQuad(sprite, toPixels, pRenderer.FlipX, pRenderer.FlipY, pRenderer.Colour, pBackend);
+        if (pRenderer.DrawScale != Vector2.One || pRenderer.DrawOffset != Vector2.Zero)
+            toPixels = Matrix3x2.CreateScale(pRenderer.DrawScale) * Matrix3x2.CreateTranslation(pRenderer.DrawOffset) * toPixels;
+        var colour = pRenderer.Colour;
+        var tint = pRenderer.DrawTint;
+        if (tint != Colour.White) colour = new Colour(colour.R * tint.R, colour.G * tint.G, colour.B * tint.B, colour.A * tint.A);
+        DrawSpriteQuad(sprite, toPixels, pRenderer.FlipX, pRenderer.FlipY, colour, pBackend);
     }
 
     /// <summary>A sprite in its own world-unit space (origin at the pivot), mirrored about the pivot when flipped.</summary>

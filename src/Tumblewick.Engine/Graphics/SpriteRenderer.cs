@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumblewick.Engine.Maths;
 using Tumblewick.Engine.Scene;
 
@@ -27,6 +28,25 @@ public sealed class SpriteRenderer : Component
             LayerIndex = SortingLayers.IndexOf(value);
         }
     }
+
+    /// <summary>
+    /// A squash, stretch or nudge applied when drawing only, in the object's own space (scale, then offset). Set
+    /// through <see cref="SetDrawPose"/>; it is not content and no transform or collider sees it.
+    /// </summary>
+    public Vector2 DrawScale { get; private set; } = Vector2.One;
+
+    public Vector2 DrawOffset { get; private set; }
+
+    public void SetDrawPose(Vector2 pScale, Vector2 pOffset)
+    {
+        DrawScale = pScale;
+        DrawOffset = pOffset;
+    }
+
+    /// <summary>A light falling on the sprite, multiplied into <see cref="Colour"/> when drawing only.</summary>
+    public Colour DrawTint { get; private set; } = Colour.White;
+
+    public void SetDrawTint(Colour pTint) => DrawTint = pTint;
 
     internal int LayerIndex { get; private set; } = SortingLayers.IndexOf("Default");
     internal long Sequence { get; private set; }

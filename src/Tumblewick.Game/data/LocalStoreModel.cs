@@ -24,6 +24,7 @@ public class LocalStoreModel : InitController
     public const string LastPlayLevelIDKey = "Setting_LastPlayLevelID";
     public const string PassAllLevelKey = "Setting_PassAllLevel";
     public const string UnlockLevelIDKey = "Setting_UnlockLevelID";
+    public const string ReduceMotionKey = "Setting_ReduceMotion";
     public const string QuickRetryKey = "Setting_QuickRetry";
     public const string StarKey = "Star";
     public const string StarCounterKey = "Counter";
@@ -133,6 +134,19 @@ public class LocalStoreModel : InitController
     {
         if (LocalStarData == null || LocalStarData.HasMember(pLevelID)) return;
         LocalStarData.Set(pLevelID, 1);
+        saveSettingModel();
+    }
+
+    /// <summary>
+    /// "Reduce motion": no screen shake and no flashes. Written only once the player turns it on or off, so the
+    /// first-run document keeps its shape; missing, or anything but 1, reads as off.
+    /// </summary>
+    public bool getReduceMotion() => LocalSettingData?[ReduceMotionKey]?.ToText() == "1";
+
+    public void setReduceMotion(bool pOn)
+    {
+        if (LocalSettingData == null || getReduceMotion() == pOn) return;
+        LocalSettingData.Set(ReduceMotionKey, pOn ? 1 : 0);
         saveSettingModel();
     }
 

@@ -65,6 +65,7 @@ public partial class HeroEntity : UnitEntity
             m_MoveOperatorComponent.startComponent();
         }
 
+        if (UnitCheckScript != null) resetEffects(UnitCheckScript);
         AnimationComponent.playIdle();
         // A pooled copy's animator may still show the death of its former life; start the new one visibly idle
         // whatever the animation component has recorded.
@@ -84,6 +85,7 @@ public partial class HeroEntity : UnitEntity
         if (getCurrentEntityState() != EntityState.Living || UnitCheckScript == null) return;
         UnitCheckScript.updateBehaviour(dt);
         updateCarriedTool();
+        updateEffects(UnitCheckScript, dt);
     }
 
     public override void initInstance()
@@ -134,6 +136,9 @@ public partial class HeroEntity : UnitEntity
         if (UnitCheckScript != null) UnitCheckScript.UnitIsLiving = false;
         AnimationComponent.playDeath();
         AudioUtils.getInstance().playEffect(HeroDeadSound);
+        stopSquash();
+        if (UnitCheckScript != null)
+            LevelEffects.getInstance().death(UnitCheckScript.Transform.Position, -LevelVector.normalise(UnitCheckScript.CurrentGravity));
         UnitCheckScript?.resetUnitStateAfterDead();
         GamePlayController.getInstance().stopGamePlay();
     }

@@ -63,6 +63,7 @@ public sealed class SettingLogic
         if (continueBtn != null) continueBtn.IsBackButton = true;
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Controls"), showControls);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "Fullscreen"), toggleFullscreen);
+        UiLookup.onClick(UiLookup.find<UiButton>(Root, "ReduceMotion"), toggleReduceMotion);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "QuickRetry"), toggleQuickRetry);
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "KeyBindings"), showBindings);
         m_AssistPanel = AssistPanel.find(pSettingObject);
@@ -97,6 +98,7 @@ public sealed class SettingLogic
         UiLookup.setText(Root, "Assist/Text", model.getLanguageText("GameUI", "Assist", "Button"));
         UiLookup.setText(Root, "Title", text("SettingName"));
         updateFullscreenText();
+        updateReduceMotionText();
         updateQuickRetryText();
         UiLookup.onClick(UiLookup.find<UiButton>(Root, "BackLobby"), () =>
             UtilsManager.getInstance().addChooseBox(text("BackLobby"), text("BackLobbyHint"), clickBackLobbyCallbck, backBtnCallback));
@@ -123,6 +125,19 @@ public sealed class SettingLogic
         var state = model.getLanguageText("GameUI", "Setting", pKey + (pOn ? "On" : "Off"));
         return caption.Contains("{0}", StringComparison.Ordinal) ? caption.Replace("{0}", state) : caption + ": " + state;
     }
+
+    /// <summary>"Reduce motion: On" in English; each language words its state its own way ("画面动效：关").</summary>
+    public static string reduceMotionText(bool pOn) => switchText("ReduceMotion", pOn);
+
+    public void toggleReduceMotion()
+    {
+        var store = LocalStoreModel.getInstance();
+        store.setReduceMotion(!store.getReduceMotion());
+        updateReduceMotionText();
+    }
+
+    private void updateReduceMotionText() =>
+        UiLookup.setText(Root, "ReduceMotion/Text", reduceMotionText(LocalStoreModel.getInstance().getReduceMotion()));
 
     public void toggleFullscreen()
     {

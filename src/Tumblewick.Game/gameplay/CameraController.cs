@@ -1,5 +1,8 @@
+using System.Numerics;
+using Common;
 using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.Tasks;
 
 namespace GameLogic.CameraLogic;
 
@@ -35,7 +38,30 @@ public sealed class CameraController
 
     public void setTargetTrans(Transform pTarget) => TargetTrans = pTarget;
 
+    // A short, fading shake: drawn only (the camera itself never moves) and never with "Reduce motion" on.
+    private const int ShakeFrames = 18;
+    private const float ShakeAmplitude = 0.12f;
+
+    public void shake()
+    {
+        var camera = GameCamera;
+        if (camera == null || !camera.IsAlive || LocalStoreModel.getInstance().getReduceMotion()) return;
+        camera.World.Tasks.Start(shaking(camera), camera.Owner);
+    }
+
+    private static IEnumerator<TaskWait?> shaking(Camera pCamera)
+    {
+        for (var i = 0; i < ShakeFrames; i++)
+        {
+            // Two unrelated frequencies give a jitter that never repeats a straight line, with no random numbers.
+            var fade = 1f - i / (float)ShakeFrames;
+            pCamera.SetDrawShift(new Vector2(MathF.Sin(i * 2.9f), MathF.Cos(i * 2.1f + 0.7f)) * (ShakeAmplitude * fade * fade));
+            yield return null;
+        }
+        pCamera.SetDrawShift(Vector2.Zero);
+    }
+
     public void updateController(float dt) { }
 
-    public void clearup() { }
+    public void clearup() => GameCamera?.SetDrawShift(Vector2.Zero);
 }

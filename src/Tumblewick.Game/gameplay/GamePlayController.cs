@@ -270,6 +270,7 @@ public sealed partial class GamePlayController
             if (hero.UnitCheckScript == null || hero.UnitCheckScript.IsShadow || hero.UnitObject == null) continue;
             if (!MathUtils.JudgeInCircle(hero.UnitObject.Transform.Position, m_StarTrans.Position, EntityParments.StarRadius)) continue;
             Utils.Utils.setObjectVisible(m_StarTrans.Owner, false);
+            LevelEffects.getInstance().starTaken(m_StarTrans.Position);
             m_StarTrans = null;
             m_HaveEatStar = true;
             GamePlayTrace.record(GamePlayTrace.StarTaken, m_LevelID);
@@ -288,6 +289,7 @@ public sealed partial class GamePlayController
         RunRecorder.getInstance().passed(m_HaveEatStar, m_ChapterData?["NextLevel"]?.ToText() ?? "");
         RunHud.getInstance().showPass();
         AudioUtils.getInstance().playEffect(CollectSuccessSound);
+        LevelEffects.getInstance().pass();
         sendLevelEvent(GameBehaviour.PlayNextGameEventName);
     }
 

@@ -81,6 +81,9 @@ public sealed class GravityAreaBehaviour : Behaviour
             Transform.Position = FollowTarget.Position;
             updateRect();
         }
+        GameLogic.GamePlay.LevelEffects.getInstance().shimmer(
+            new Vector2(m_CurrentRect.X + m_CurrentRect.Width / 2f, m_CurrentRect.Y + m_CurrentRect.Height / 2f),
+            new Vector2(m_CurrentRect.Width / 2f, m_CurrentRect.Height / 2f), Gravity, World.Time.FrameCount, true);
 
         for (var i = 0; i < m_UnitBeenInAreaList.Count;)
         {

@@ -33,5 +33,6 @@ public sealed class KeyBehaviour : Behaviour
         HaveTrigger = true;
         Utils.Utils.setObjectVisible(Owner, false);
         AudioUtils.getInstance().playEffect(CollectSound);
+        GameLogic.GamePlay.LevelEffects.getInstance().keyTaken(Transform.Position);
     }
 }

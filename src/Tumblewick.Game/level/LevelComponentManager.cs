@@ -62,6 +62,8 @@ public sealed partial class LevelComponentManager
         }
 
         collectLevelObjects(staticRoot);
+        WallAutotile.apply(staticRoot);
+        GameLogic.GamePlay.LevelEffects.getInstance().startChapterLook(Common.GlobalData.getInstance().LastLevelID);
         GameRootObject = pGameRoot;
     }
 
@@ -78,6 +80,7 @@ public sealed partial class LevelComponentManager
         TrapCheckList.Clear();
         WallAndTrapChekcList.Clear();
         clearLevelObjects();
+        GameLogic.GamePlay.LevelEffects.getInstance().stopChapterLook();
     }
 
     internal static SceneObject? findRoot(string pTag) => World.Current?.FindWithTag(pTag);

@@ -63,5 +63,10 @@ public sealed class PortalBehaviour : Behaviour
     protected override void Update()
     {
         if (FollowTarget != null && FollowTarget.Owner.IsAlive) Transform.Position = FollowTarget.Position;
+        // Glints drift out of the portal the way it sends units on.
+        var push = OutputMoveVec != Vector2.Zero ? OutputMoveVec : MathUtils.CaculateGravityVec(GravityEulerAngle);
+        GameLogic.GamePlay.LevelEffects.getInstance().shimmer(Transform.Position, PortalShimmerHalfSize, push, World.Time.FrameCount, false);
     }
+
+    private static readonly Vector2 PortalShimmerHalfSize = new(0.3f, 0.6f);
 }

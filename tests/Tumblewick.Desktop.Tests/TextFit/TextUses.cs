@@ -103,6 +103,8 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("GameUI.Setting.KeyBindings", Settings + "/KeyBindings/Text"),
             new("GameUI.Setting.Fullscreen*", Settings + "/Fullscreen/Text",
                 _ => [SettingLogic.fullscreenText(true), SettingLogic.fullscreenText(false)]),
+            new("GameUI.Setting.ReduceMotion*", Settings + "/ReduceMotion/Text",
+                _ => [SettingLogic.reduceMotionText(true), SettingLogic.reduceMotionText(false)]),
             new("GameUI.Setting.QuickRetry*", Settings + "/QuickRetry/Text",
                 _ => [SettingLogic.quickRetryText(true), SettingLogic.quickRetryText(false)]),
 

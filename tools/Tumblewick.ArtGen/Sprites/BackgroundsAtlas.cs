@@ -18,6 +18,7 @@ internal static class BackgroundsAtlas
         var atlas = new AtlasBuilder("BackgroundsAtlas", Art.BackgroundPixelsPerUnit, 3860);
         foreach (var palette in ChapterPalette.All)
             atlas.Pixels("Background" + palette.Chapter, Width, Height, (c, w, h) => Draw(c, w, h, palette));
+        foreach (var palette in ChapterPalette.All) BackdropLayers.Add(atlas, palette);
         return atlas;
     }
 

@@ -14,6 +14,7 @@ internal static class TilesAtlas
         {
             atlas.Sprite("Wall" + palette.Chapter, 1f, 1f, c => Wall(c, palette, false));
             atlas.Sprite("Wall" + palette.Chapter + "Inner", 1f, 1f, c => Wall(c, palette, true));
+            WallPieces.Add(atlas, palette);
         }
 
         atlas.Sprite("PlatformMove", 1f, 1f, c => Platform(c, Ink.Gold, false));
@@ -62,6 +63,7 @@ internal static class TilesAtlas
         atlas.Sprite("ToolTime", 0.75f, 0.75f, c => Tool(c, "Time", Ink.Gold));
         atlas.Sprite("ToolGravity", 0.75f, 0.75f, c => Tool(c, "Gravity", Ink.Hex("#ff6ad5")));
         atlas.Sprite("ToolAura", 2f, 2f, ToolAura);
+        EffectSprites.Add(atlas);
         return atlas;
     }
 

@@ -36,9 +36,12 @@ internal static class UnitsAtlas
         return atlas;
     }
 
+    private const int IdleFrames = 12;
+
     private static void AddCandle(AtlasBuilder pAtlas, string pPrefix, Candle.Look pLook)
     {
-        pAtlas.Animation(pPrefix + "Idle", 4, 1f, 1f, 180, (c, f, p) => Candle.Draw(c, pLook, Candle.Idle(f, p)));
+        // A long idle loop whose one closed-eye frame (Idle's frame 3) reads as a quick blink, not a doze.
+        pAtlas.Animation(pPrefix + "Idle", IdleFrames, 1f, 1f, 150, (c, f, p) => Candle.Draw(c, pLook, Candle.Idle(f == IdleFrames - 1 ? 3 : 0, p)));
         pAtlas.Animation(pPrefix + "Walk", 6, 1f, 1f, 90, (c, f, p) => Candle.Draw(c, pLook, Candle.Walk(f, p)));
         pAtlas.Animation(pPrefix + "Jump", 4, 1f, 1f, 90, (c, f, p) => Candle.Draw(c, pLook, Candle.Jump(f, p)));
         pAtlas.Animation(pPrefix + "Death", 6, 1f, 1f, 100, (c, f, p) => Candle.Draw(c, pLook, Candle.Death(f, p)), pPlays: 1);

@@ -1,0 +1,107 @@
+using BenchmarkDotNet.Attributes;
+using Tumblewick.Bench.Game;
+using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Graphics.Backend;
+using Tumblewick.Engine.Maths;
+using Tumblewick.Engine.Text;
+using Tumblewick.Headless;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Tumblewick.Bench.Graphics;
+
+/// <summary>
+/// The drawn frame of a shipped level with its ground, backdrop layers and effects: one step of the level, then its
+/// picture through the real MonoGame back end, presented to a window (needs an X display; Xvfb is fine). The
+/// levels are the first one, a field that shimmers and a pair of portals with the shadow hero. In the first the hero
+/// walks to and fro and flips now and then, so dust, sparks and the flame's trail are in the picture. Once warm a frame
+/// must allocate nothing: the memory column has to read 0 B.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelDrawBench
+{
+    private static readonly InputScript s_Restless = InputScript.Parse(string.Join("\n",
+        Enumerable.Range(0, 200).Select(i => i % 2 == 0 ? $"{i * 45 + 1} down Right\n{i * 45 + 20} tap Space\n{i * 45 + 40} up Right"
+                                                        : $"{i * 45 + 1} down Left\n{i * 45 + 40} up Left")));
+
+    [Params("101001", "102001", "103006")]
+    public string Level = "101001";
+
+    private WindowForBench m_Window = null!;
+    private HeadlessHost m_Host = null!;
+    private WorldRenderer m_Renderer = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("LevelDrawBench needs an X display: run it under Xvfb with DISPLAY set.");
+        m_Window = new WindowForBench();
+        m_Window.RunOneFrame();
+        // Only the first level is safe to run about in for ever; in the others the hero stands and the level plays.
+        m_Host = ShippedLevel.start(Level, 120, Level == "101001" ? s_Restless : null);
+        m_Host.World.Screen.SetSize(1280, 720);
+        m_Renderer = new WorldRenderer(m_Window.GraphicsDevice, FontChain.LoadDefault(Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
+        for (var i = 0; i < 120; i++) DrawnFrame();
+    }
+
+    [Benchmark]
+    public void DrawnFrame()
+    {
+        m_Host.RunFrame();
+        m_Renderer.Draw(m_Host.World);
+        m_Window.GraphicsDevice.Present();
+    }
+
+    /// <summary>The level's step alone, for what the picture adds on top.</summary>
+    [Benchmark]
+    public void StepOnly() => m_Host.RunFrame();
+
+    /// <summary>The engine's side of the picture alone: sorting, transforms, particles and layers, into a back end that only counts.</summary>
+    [Benchmark]
+    public int StepAndWalk()
+    {
+        m_Host.RunFrame();
+        m_Walker.Draw(m_Host.World, m_Counter);
+        return m_Counter.Calls;
+    }
+
+    private readonly FrameDrawer m_Walker = new();
+    private readonly CountingBackend m_Counter = new();
+
+    private sealed class CountingBackend : IRenderBackend
+    {
+        public int Calls;
+        public void BeginFrame(int pWidth, int pHeight, Colour pBackground) => Calls = 0;
+        public void DrawQuad(Texture? pTexture, in DrawVertex pTopLeft, in DrawVertex pTopRight, in DrawVertex pBottomLeft, in DrawVertex pBottomRight, Colour pColour) => Calls++;
+        public void DrawTriangle(Texture? pTexture, in DrawVertex pA, in DrawVertex pB, in DrawVertex pC, Colour pColour) => Calls++;
+        public void DrawText(in TextDrawRequest pRequest) => Calls++;
+        public void EndFrame() { }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_Renderer.Dispose();
+        ShippedLevel.stop(m_Host);
+        m_Window.Dispose();
+    }
+
+    /// <summary>A bare MonoGame program: only here to own the window and the graphics device.</summary>
+    private sealed class WindowForBench : Microsoft.Xna.Framework.Game
+    {
+        public WindowForBench()
+        {
+            _ = new GraphicsDeviceManager(this)
+            {
+                PreferredBackBufferWidth = 1280,
+                PreferredBackBufferHeight = 720,
+                SynchronizeWithVerticalRetrace = false,
+            };
+            IsFixedTimeStep = false;
+        }
+
+        protected override void Draw(GameTime pGameTime) => GraphicsDevice.Clear(XnaColor.Black);
+    }
+}
