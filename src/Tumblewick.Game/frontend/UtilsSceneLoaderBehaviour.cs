@@ -24,6 +24,12 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     public const int LoadingPlusCount = 5;
 
     /// <summary>
+    /// How long a passed level stays on screen before the loading panel covers it: long enough to see the last key's
+    /// burst and the pass sweep, short enough that moving on still feels immediate.
+    /// </summary>
+    public const float PassCelebrationSeconds = 0.6f;
+
+    /// <summary>
     /// Level-loop passes a level gets before input comes on when it is loaded behind the screen: the count from 90 to
     /// 100 (two frames) and the screen's 0.1 s close (six). A quick replay gives the same, so the hero has landed and
     /// every platform stands where it stood on the first attempt when the player takes over.
@@ -83,6 +89,10 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     public bool changeSceneInGame(string pOldScene, string pNewScene) =>
         begin(LoadingType.ChangeScene, pNewScene, changeSceneInGameThread(pOldScene, pNewScene));
 
+    /// <summary>The way on after a pass: the finished level holds still for a moment, then the loading screen.</summary>
+    public bool passToNextScene(string pOldScene, string pNewScene) =>
+        begin(LoadingType.ChangeScene, pNewScene, changeSceneInGameThread(pOldScene, pNewScene), PassCelebrationSeconds);
+
     public bool backToLobbyScene() => begin(LoadingType.BackToLobby, "0", backToLobbySceneThread());
 
     /// <summary>
@@ -91,7 +101,7 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     /// </summary>
     public bool quickReplayInGame(string pScene) => begin(LoadingType.QuickReplay, pScene, quickReplayThread(pScene));
 
-    private bool begin(LoadingType pType, string pLevelName, IEnumerator<TaskWait?> pThread)
+    private bool begin(LoadingType pType, string pLevelName, IEnumerator<TaskWait?> pThread, float pHoldSeconds = 0f)
     {
         if (m_Transitioning)
         {
@@ -109,14 +119,28 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         if (pType == LoadingType.QuickReplay)
         {
             GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.NotValid);
+            StartTask(pThread);
+        }
+        else if (pHoldSeconds > 0f)
+        {
+            GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.NotValid);
+            StartTask(holdThenLoad(pLevelName, pThread, pHoldSeconds));
         }
         else
         {
             showHint(pLevelName);
             initLoading();
+            StartTask(pThread);
         }
-        StartTask(pThread);
         return true;
+    }
+
+    private IEnumerator<TaskWait?> holdThenLoad(string pLevelName, IEnumerator<TaskWait?> pThread, float pHoldSeconds)
+    {
+        yield return TaskWait.Seconds(pHoldSeconds);
+        showHint(pLevelName);
+        initLoading();
+        while (pThread.MoveNext()) yield return pThread.Current;
     }
 
     public void showHint(string pLevelName)

@@ -63,7 +63,7 @@ public sealed partial class GameBehaviour
             return;
         }
         store.setLastPlayLevelID(next);
-        UtilsSceneLoaderBehaviour.LoaderInstance?.changeSceneInGame(current, next);
+        UtilsSceneLoaderBehaviour.LoaderInstance?.passToNextScene(current, next);
     }
 
     private void backToLobby(object? pTarget, object?[]? pParments)
