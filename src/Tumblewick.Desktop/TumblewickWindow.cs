@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Audio;
+using Tumblewick.Engine.Graphics;
 using Tumblewick.Engine.Graphics.Backend;
 using Tumblewick.Engine.Input;
 using Tumblewick.Engine.Logging;
@@ -18,8 +19,6 @@ namespace Tumblewick.Desktop;
 /// </summary>
 internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
 {
-    private const int DefaultWidth = 1280;
-    private const int DefaultHeight = 720;
     private const string FullscreenKey = "Window_Fullscreen";
 
     private readonly GraphicsDeviceManager m_Graphics;
@@ -30,22 +29,39 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     private readonly InputSnapshot m_EchoPrevious = new();
     private World m_World = null!;
     private WorldRenderer m_Renderer = null!;
-    private (int X, int Y, int Width, int Height) m_Picture = (0, 0, DefaultWidth, DefaultHeight);
+    private readonly FramePacer m_Pacer = new();
+    private readonly FrameTimeLog? m_FrameLog;
+    private readonly (int Width, int Height) m_WindowedSize;
+    private (int X, int Y, int Width, int Height) m_Picture = (0, 0, WindowSize.PreferredWidth, WindowSize.PreferredHeight);
     private bool m_ToggleHeld;
     private bool m_DebugHeld;
     private readonly FocusGuard m_Focus = new();
     private bool m_ApplyingSize;
     private double m_RunTime;
     private long m_LastFrameTicks;
+    private long m_LastPresentTicks = ProcessStartTimestamp();
+    private int m_StepsSincePresent;
+    private bool m_FirstFrameDrawn;
+    private readonly Task<OpenAlAudioBackend?> m_Sound;
+    private readonly Task<FontChain?> m_Fonts;
 
     public TumblewickWindow(Action<World> pBoot, DesktopOptions pOptions)
     {
         m_Boot = pBoot;
         m_Options = pOptions;
+        NativeHeap.UseOneArena();
+        // The sound device, the fonts and the atlases take as long to open as the window and GL: open them alongside.
+        var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        m_Sound = Task.Run(OpenAlAudioBackend.TryCreate);
+        m_Fonts = Task.Run(() => FontChain.LoadDefault(assets));
+        var picture = Letterbox.Fit(m_WindowedSize.Width, m_WindowedSize.Height);
+        TextureDecoder.DecodeFilesAhead(AtlasImages(assets), MonoGameRenderBackend.DivisorFor(picture.Height));
+        m_WindowedSize = WindowSize.ForScreen(ScreenSize().Width, ScreenSize().Height);
+        if (pOptions.FrameLogPath != null) m_FrameLog = FrameTimeLog.Open(pOptions.FrameLogPath);
         m_Graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWidth,
-            PreferredBackBufferHeight = DefaultHeight,
+            PreferredBackBufferWidth = m_WindowedSize.Width,
+            PreferredBackBufferHeight = m_WindowedSize.Height,
             SynchronizeWithVerticalRetrace = true,
             // Borderless fullscreen at the desktop's size: Alt+Tab and back never change the display mode, so
             // there is no mode switch to lose the picture in.
@@ -78,10 +94,11 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         World.Current = m_World;
         EngineLog.EnableFileLog("Tumblewick");
         m_World.Preferences = PreferenceStore.OpenForUser("Tumblewick");
-        if (OpenAlAudioBackend.TryCreate() is { } sound) m_World.Audio.UseBackend(sound);
-        var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-        m_Renderer = new WorldRenderer(GraphicsDevice, FontChain.LoadDefault(assets));
+        if (m_Sound.GetAwaiter().GetResult() is { } sound) m_World.Audio.UseBackend(sound);
+        m_Renderer = new WorldRenderer(GraphicsDevice, m_Fonts.GetAwaiter().GetResult());
         UpdatePicture();
+        // At the detail the picture wants (fullscreen may want more than the window the decodes began for).
+        TextureDecoder.Divisor = MonoGameRenderBackend.DivisorFor(m_Picture.Height);
         try
         {
             m_Boot(m_World);
@@ -113,6 +130,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         {
             m_World.RunFrame();
         }
+        m_StepsSincePresent += steps;
         if (steps > 0) m_Reader.TapsSeen();
         if (m_World.QuitRequested) Exit();
         base.Update(pGameTime);
@@ -125,20 +143,55 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         device.Clear(Color.Black);
         device.Viewport = new Viewport(m_Picture.X, m_Picture.Y, m_Picture.Width, m_Picture.Height);
         m_Renderer.Draw(m_World);
+        // The first present still goes out at GL's default 800 x 480 under some X servers: show it black, so no
+        // wrong-sized picture flashes up (nothing has run yet, so there is nothing to show). It was drawn all the
+        // same, so GL compiled its shaders now rather than in the frame that shows the title.
+        if (!m_FirstFrameDrawn) device.Clear(Color.Black);
+        m_FirstFrameDrawn = true;
         base.Draw(pGameTime);
-        Throttle();
     }
 
     /// <summary>
-    /// Where vsync is unavailable (a virtual X server, some drivers) the loop would spin; sleep off what is left
-    /// of the target frame time. With vsync working there is nothing left and this never sleeps.
+    /// MonoGame presents the frame in here, so this is where a drawn frame ends: it is timed from the previous
+    /// present, logged, and held back when it came early (pacing inside Draw would never count the present).
     /// </summary>
-    private void Throttle()
+    protected override void EndDraw()
     {
-        var target = 1.0 / Math.Max(1, m_World.Time.TargetFrameRate);
-        var spent = (System.Diagnostics.Stopwatch.GetTimestamp() - m_LastFrameTicks) / (double)System.Diagnostics.Stopwatch.Frequency;
-        var spare = target - spent - 0.001;
-        if (spare > 0.001) Thread.Sleep(TimeSpan.FromSeconds(spare));
+        base.EndDraw();
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var seconds = (now - m_LastPresentTicks) / (double)System.Diagnostics.Stopwatch.Frequency;
+        m_LastPresentTicks = now;
+        m_FrameLog?.Write(seconds * 1000, m_StepsSincePresent);
+        m_Renderer.Stats.Record(seconds, m_StepsSincePresent);
+        m_StepsSincePresent = 0;
+        m_Pacer.AfterPresent(m_World.Time.TargetFrameRate);
+    }
+
+    /// <summary>The sprite atlases' images of the content folder: every one of them is drawn sooner or later.</summary>
+    private static IEnumerable<string> AtlasImages(string pStreamingAssets) =>
+        Directory.Exists(pStreamingAssets)
+            ? Directory.EnumerateDirectories(pStreamingAssets, "spriteatlas.*").SelectMany(d => Directory.EnumerateFiles(d, "*.png"))
+            : [];
+
+    /// <summary>The process's start on the stopwatch's clock, so the first drawn frame is timed from launch.</summary>
+    private static long ProcessStartTimestamp()
+    {
+        var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        return System.Diagnostics.Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    /// <summary>The desktop's size, or zeros where it cannot be read yet (no display mode reported).</summary>
+    private static (int Width, int Height) ScreenSize()
+    {
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return (mode.Width, mode.Height);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            return (0, 0);
+        }
     }
 
     protected override void UnloadContent()
@@ -146,6 +199,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         m_World?.Preferences.Save();
         m_World?.Dispose();
         m_Renderer?.Dispose();
+        m_FrameLog?.Dispose();
         base.UnloadContent();
     }
 
@@ -180,8 +234,8 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         }
         else
         {
-            m_Graphics.PreferredBackBufferWidth = DefaultWidth;
-            m_Graphics.PreferredBackBufferHeight = DefaultHeight;
+            m_Graphics.PreferredBackBufferWidth = m_WindowedSize.Width;
+            m_Graphics.PreferredBackBufferHeight = m_WindowedSize.Height;
         }
         m_Graphics.IsFullScreen = pFullscreen;
         m_Graphics.ApplyChanges();

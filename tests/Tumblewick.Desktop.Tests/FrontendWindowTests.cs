@@ -34,7 +34,7 @@ public sealed class FrontendWindowTests
     {
         for (var attempt = 1; ; attempt++)
         {
-            try { return new WindowSession("1280x720", "--quit-after", "150"); }
+            try { return new WindowSession("1600x900", "--quit-after", "150"); }
             catch (TimeoutException) when (attempt < 3) { Thread.Sleep(1000); }
         }
     }

@@ -117,6 +117,14 @@ internal sealed partial class WindowSession : IDisposable
         X("xdotool", $"{(pDown ? "keydown" : "keyup")} {pKey}");
     }
 
+    /// <summary>The window's client area on the screen, as xdotool reports it.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var geometry = X("xdotool", $"getwindowgeometry --shell {WindowId}");
+        int Value(string pKey) => int.Parse(Regex.Match(geometry, $@"{pKey}=(-?\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+    }
+
     public void Resize(int pWidth, int pHeight)
     {
         X("xdotool", $"windowsize --sync {WindowId} {pWidth} {pHeight}");
@@ -130,9 +138,8 @@ internal sealed partial class WindowSession : IDisposable
     public string Screenshot(string pName)
     {
         var path = Path.Combine(m_Folder, pName + ".png");
-        var geometry = X("xdotool", $"getwindowgeometry --shell {WindowId}");
-        int Value(string pKey) => int.Parse(Regex.Match(geometry, $@"{pKey}=(-?\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
-        X("import", $"-window root -crop {Value("WIDTH")}x{Value("HEIGHT")}+{Value("X")}+{Value("Y")} +repage {path}");
+        var (x, y, width, height) = Geometry();
+        X("import", $"-window root -crop {width}x{height}+{x}+{y} +repage {path}");
         return path;
     }
 

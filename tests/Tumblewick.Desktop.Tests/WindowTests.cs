@@ -16,7 +16,7 @@ public sealed class WindowTests
     [XvfbFact]
     public void DemoSceneDrawsSpritesFillsSliderAndLatinAndChineseText()
     {
-        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "120");
+        using var session = new WindowSession("1600x900", "--demo", "--quit-after", "120");
         var background = Bytes(DemoScene.Background);
         var shot = session.ScreenshotWhen("demo", path => WindowSession.Pixel(path, 208, 288) == (255, 0, 0));
 
@@ -34,7 +34,7 @@ public sealed class WindowTests
     [XvfbFact]
     public void AKeyTappedQuickerThanAFrameIsStillSeen()
     {
-        using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "120");
+        using var session = new WindowSession("1600x900", "--demo", "--echo-input", "--quit-after", "120");
         WindowSession.WaitUntil(() =>
         {
             session.Keys("Shift_L");
@@ -53,7 +53,7 @@ public sealed class WindowTests
     [XvfbFact]
     public void KeysPressedInTheWindowReachTheInputSnapshot()
     {
-        using var session = new WindowSession("1280x720", "--demo", "--echo-input", "--quit-after", "120");
+        using var session = new WindowSession("1600x900", "--demo", "--echo-input", "--quit-after", "120");
         // A busy machine may hand the window its focus late: tap Shift until it is seen, then send the keys under test.
         WindowSession.WaitUntil(() =>
         {
@@ -90,10 +90,22 @@ public sealed class WindowTests
         Assert.False(session.HasExited);
     }
 
+    [XvfbFact]
+    public void OnASmallScreenTheFirstWindowOpensInsideIt()
+    {
+        using var session = new WindowSession("1024x600", "--demo", "--quit-after", "120");
+        var (x, y, width, height) = session.Geometry();
+        Assert.Equal((921, 518), (width, height)); // 90% of the width, at 16:9
+        Assert.InRange(x, 0, 1024 - width);
+        Assert.InRange(y, 0, 600 - height);
+        var shot = session.ScreenshotWhen("small-screen", path => WindowSession.Pixel(path, 208 * width / 1280, 288 * height / 720) == (255, 0, 0));
+        AssertColour((255, 0, 0), WindowSession.Pixel(shot, 208 * width / 1280, 288 * height / 720), "the red block, scaled to the window");
+    }
+
     [XvfbFact("sox")]
     public void PlayedToneShowsUpInTheSoundRecording()
     {
-        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "3");
+        using var session = new WindowSession("1600x900", "--demo", "--quit-after", "3");
         session.WaitForExit(20);
         Assert.True(File.Exists(session.SoundFile), "OpenAL Soft wrote no recording: " + string.Join(" | ", session.Output) + " files: " + string.Join(",", Directory.GetFiles(Path.GetDirectoryName(session.SoundFile)!)));
         Assert.InRange(WindowSession.PeakAmplitude(session.SoundFile), 0.05, 1.0);
@@ -102,7 +114,7 @@ public sealed class WindowTests
     [XvfbFact]
     public void WithoutASoundDeviceTheProgramRunsSilentlyAndSaysSoOnce()
     {
-        using var session = WindowSession.WithoutSoundDevice("1280x720", "--demo", "--quit-after", "3");
+        using var session = WindowSession.WithoutSoundDevice("1600x900", "--demo", "--quit-after", "3");
         session.Keys("Down", "Return"); // the Jump button plays the tone again: still no crash
         session.WaitForExit(20);
         Assert.Single(session.Output, line => line.Contains("No sound device"));
@@ -112,7 +124,7 @@ public sealed class WindowTests
     [XvfbFact]
     public void ClickingTheQuitButtonEndsTheProgram()
     {
-        using var session = new WindowSession("1280x720", "--demo", "--quit-after", "120");
+        using var session = new WindowSession("1600x900", "--demo", "--quit-after", "120");
         // A busy machine may miss one short click (the mouse is read once per drawn frame): click until it quits.
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!session.HasExited && DateTime.UtcNow < deadline)

@@ -19,6 +19,7 @@ public static class RunnerCommand
 
     public static int run(string[] pArgs, TextWriter pOut, TextWriter pError)
     {
+        if (ScriptBatch.wants(pArgs)) return ScriptBatch.run(pArgs, pOut, pError);
         var level = new Option<string>("--level") { Description = "level ID to play, e.g. 101001", Required = true };
         var input = new Option<FileInfo>("--input") { Description = "input script (see input-scripts.md)", Required = true };
         var trace = new Option<FileInfo?>("--trace") { Description = "write a JSON-lines trace of the run here" };

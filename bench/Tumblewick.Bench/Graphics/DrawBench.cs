@@ -8,9 +8,6 @@ using Tumblewick.Engine.Maths;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.Text;
 using Tumblewick.Engine.UI;
-using GameTime = Microsoft.Xna.Framework.GameTime;
-using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Tumblewick.Bench.Graphics;
 
@@ -24,7 +21,7 @@ public class DrawBench
 {
     private const int FrameCount = 8;
 
-    private WindowForBench m_Window = null!;
+    private BenchWindow m_Window = null!;
     private World m_World = null!;
     private WorldRenderer m_Renderer = null!;
 
@@ -37,11 +34,7 @@ public class DrawBench
     [GlobalSetup]
     public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("DrawBench needs an X display: run it under Xvfb with DISPLAY set.");
-        m_Window = new WindowForBench();
-        m_Window.RunOneFrame(); // opens the window and the graphics device
-
+        m_Window = BenchWindow.Open();
         m_World = new World();
         var atlas = BuildAtlas();
         new SceneObject("Camera", pWorld: m_World).AddComponent<Camera>();
@@ -132,22 +125,5 @@ public class DrawBench
         json.Append("}, \"meta\": { \"image\": \"bench.png\", \"pixelsPerUnit\": 128 } }");
         var texture = Texture.FromPixels(width, size, pixels, "bench.png");
         return SpriteAtlas.Parse(json.ToString(), "Bench.spriteatlasv2", _ => texture);
-    }
-
-    /// <summary>A bare MonoGame program: only here to own the window and the graphics device.</summary>
-    private sealed class WindowForBench : Microsoft.Xna.Framework.Game
-    {
-        public WindowForBench()
-        {
-            _ = new GraphicsDeviceManager(this)
-            {
-                PreferredBackBufferWidth = 1280,
-                PreferredBackBufferHeight = 720,
-                SynchronizeWithVerticalRetrace = false,
-            };
-            IsFixedTimeStep = false;
-        }
-
-        protected override void Draw(GameTime pGameTime) => GraphicsDevice.Clear(XnaColor.Black);
     }
 }

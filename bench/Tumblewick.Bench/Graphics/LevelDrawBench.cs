@@ -5,18 +5,17 @@ using Tumblewick.Engine.Graphics.Backend;
 using Tumblewick.Engine.Maths;
 using Tumblewick.Engine.Text;
 using Tumblewick.Headless;
-using GameTime = Microsoft.Xna.Framework.GameTime;
-using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Tumblewick.Bench.Graphics;
 
 /// <summary>
 /// The drawn frame of a shipped level with its ground, backdrop layers and effects: one step of the level, then its
-/// picture through the real MonoGame back end, presented to a window (needs an X display; Xvfb is fine). The
-/// levels are the first one, a field that shimmers and a pair of portals with the shadow hero. In the first the hero
-/// walks to and fro and flips now and then, so dust, sparks and the flame's trail are in the picture. Once warm a frame
-/// must allocate nothing: the memory column has to read 0 B.
+/// picture through the real MonoGame back end with the shipped atlases and fonts, presented to a window (needs an X
+/// display; Xvfb is fine). The levels are the first one, a field that shimmers, a pair of portals with the shadow
+/// hero, a hero and its shadow among timed hazards, and the example that combines every kind of object. In the first
+/// the hero walks to and fro and flips now and then, so dust, sparks and the flame's trail are in the picture. The
+/// draw calls and texture switches of a frame are printed at the end of each level's run. Once warm a frame must
+/// allocate nothing: the memory column has to read 0 B.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelDrawBench
@@ -25,25 +24,23 @@ public class LevelDrawBench
         Enumerable.Range(0, 200).Select(i => i % 2 == 0 ? $"{i * 45 + 1} down Right\n{i * 45 + 20} tap Space\n{i * 45 + 40} up Right"
                                                         : $"{i * 45 + 1} down Left\n{i * 45 + 40} up Left")));
 
-    [Params("101001", "102001", "103006")]
+    [Params("101001", "102001", "103006", "103009", "105010", "190017")]
     public string Level = "101001";
 
-    private WindowForBench m_Window = null!;
+    private BenchWindow m_Window = null!;
     private HeadlessHost m_Host = null!;
     private WorldRenderer m_Renderer = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("LevelDrawBench needs an X display: run it under Xvfb with DISPLAY set.");
-        m_Window = new WindowForBench();
-        m_Window.RunOneFrame();
+        m_Window = BenchWindow.Open();
+        TextureDecoder.DecodeAhead = true;
         // Only the first level is safe to run about in for ever; in the others the hero stands and the level plays.
         m_Host = ShippedLevel.start(Level, 120, Level == "101001" ? s_Restless : null);
         m_Host.World.Screen.SetSize(1280, 720);
         m_Renderer = new WorldRenderer(m_Window.GraphicsDevice, FontChain.LoadDefault(Path.Combine(AppContext.BaseDirectory, "StreamingAssets")));
-        for (var i = 0; i < 120; i++) DrawnFrame();
+        for (var i = 0; i < 130; i++) DrawnFrame(); // uploads, glyphs and text layouts are made on the first frames
     }
 
     [Benchmark]
@@ -83,25 +80,11 @@ public class LevelDrawBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        var backend = m_Renderer.Backend;
+        Console.WriteLine($"// {Level}: {backend.DrawCalls} draw calls and {backend.TextureSwitches} texture switches a frame, " +
+                          $"{backend.UploadedBytes / (1024 * 1024)} MB of textures uploaded");
         m_Renderer.Dispose();
         ShippedLevel.stop(m_Host);
         m_Window.Dispose();
-    }
-
-    /// <summary>A bare MonoGame program: only here to own the window and the graphics device.</summary>
-    private sealed class WindowForBench : Microsoft.Xna.Framework.Game
-    {
-        public WindowForBench()
-        {
-            _ = new GraphicsDeviceManager(this)
-            {
-                PreferredBackBufferWidth = 1280,
-                PreferredBackBufferHeight = 720,
-                SynchronizeWithVerticalRetrace = false,
-            };
-            IsFixedTimeStep = false;
-        }
-
-        protected override void Draw(GameTime pGameTime) => GraphicsDevice.Clear(XnaColor.Black);
     }
 }

@@ -40,6 +40,12 @@ public sealed class AudioSystem : IDisposable
         {
             voice = m_Backend.Play(pClip, pLoop, pVolume, pPitch);
         }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // The clip's file went missing or changed since it was loaded: that sound is silent, the device is fine.
+            EngineLog.WarningOnce($"clip-unreadable:{pClip.Name}", $"Sound '{pClip.Name}' cannot be read ({e.Message}); it plays silently.");
+            return Silent.Play(pClip, pLoop, pVolume, pPitch);
+        }
         catch (Exception e) when (m_Backend is not SilentAudioBackend)
         {
             // A device that vanished mid-game: carry on without sound rather than crash.
@@ -56,7 +62,7 @@ public sealed class AudioSystem : IDisposable
     internal static void RegisterLoaders()
     {
         if (AssetLoaders.IsRegistered(".wav", typeof(AudioClip))) return;
-        AssetLoaders.Register<AudioClip>(".wav", c => AudioClip.FromWav(c.ReadAllBytes(), $"{c.Bundle.Name}/{c.AssetName}"));
+        AssetLoaders.Register<AudioClip>(".wav", c => AudioClip.FromWavFile(c.FullPath, $"{c.Bundle.Name}/{c.AssetName}"));
         AssetLoaders.Register<AudioClip>(".ogg", c =>
         {
             using var stream = c.OpenRead();

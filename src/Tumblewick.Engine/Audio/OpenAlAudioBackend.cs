@@ -31,21 +31,24 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
 
     public IAudioVoice Play(AudioClip pClip, bool pLoop, float pVolume, float pPitch)
     {
-        if (pClip.BackendHandle is not SoundEffect effect || effect.IsDisposed)
+        if (pClip.BackendHandle is not EffectVoices voices || voices.Effect.IsDisposed)
         {
-            var bytes = new byte[pClip.Samples.Length * 2];
-            Buffer.BlockCopy(pClip.Samples, 0, bytes, 0, bytes.Length);
-            effect = new SoundEffect(bytes, pClip.SampleRate, pClip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-            pClip.BackendHandle = effect;
+            // OpenAL copies the samples into a buffer of its own: the bytes read here are dropped straight after.
+            var (bytes, offset, count) = pClip.ReadPcm();
+            var effect = new SoundEffect(bytes, offset, count, pClip.SampleRate, pClip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0);
+            pClip.BackendHandle = voices = new EffectVoices(effect);
             m_Effects.Add(effect);
         }
-        var instance = effect.CreateInstance();
-        instance.IsLooped = pLoop;
-        var voice = new Voice(instance);
-        voice.SetVolume(pVolume);
-        voice.SetPitch(pPitch);
-        instance.Play();
+        var voice = voices.Free.Count > 0 ? voices.Free.Pop() : new Voice(voices);
+        voice.Start(pLoop, pVolume, pPitch);
         return voice;
+    }
+
+    /// <summary>A clip's sound on the device and its stopped voices, handed out again so a sound allocates nothing once heard.</summary>
+    private sealed class EffectVoices(SoundEffect pEffect)
+    {
+        public SoundEffect Effect { get; } = pEffect;
+        public Stack<Voice> Free { get; } = new();
     }
 
     public void Dispose()
@@ -54,13 +57,29 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         m_Effects.Clear();
     }
 
+    /// <summary>One playing instance. Its holder forgets it on Stop (as <see cref="AudioSource"/> does), so it can serve again.</summary>
     private sealed class Voice : IAudioVoice
     {
+        private readonly EffectVoices m_Owner;
         private readonly SoundEffectInstance m_Instance;
+        private bool m_Stopped = true;
 
-        public Voice(SoundEffectInstance pInstance) { m_Instance = pInstance; }
+        public Voice(EffectVoices pOwner)
+        {
+            m_Owner = pOwner;
+            m_Instance = pOwner.Effect.CreateInstance();
+        }
 
-        public bool IsPlaying => !m_Instance.IsDisposed && m_Instance.State == SoundState.Playing;
+        public void Start(bool pLoop, float pVolume, float pPitch)
+        {
+            m_Stopped = false;
+            m_Instance.IsLooped = pLoop;
+            SetVolume(pVolume);
+            SetPitch(pPitch);
+            m_Instance.Play();
+        }
+
+        public bool IsPlaying => !m_Stopped && !m_Instance.IsDisposed && m_Instance.State == SoundState.Playing;
 
         public void SetVolume(float pVolume) => m_Instance.Volume = Math.Clamp(pVolume, 0f, 1f);
 
@@ -69,9 +88,10 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
 
         public void Stop()
         {
-            if (m_Instance.IsDisposed) return;
+            if (m_Stopped || m_Instance.IsDisposed) return;
+            m_Stopped = true;
             m_Instance.Stop();
-            m_Instance.Dispose();
+            m_Owner.Free.Push(this);
         }
     }
 }

@@ -12,7 +12,8 @@ internal sealed class FrameDrawer
     private static readonly Colour s_NoCamera = Colour.Black;
     private static readonly int s_BackdropLayer = SortingLayers.IndexOf("Background");
 
-    public void Draw(World pWorld, IRenderBackend pBackend)
+    /// <param name="pStats">Frame figures drawn over everything while the debug view (F3) is on; hosts that time frames pass theirs.</param>
+    public void Draw(World pWorld, IRenderBackend pBackend, FrameStatsOverlay? pStats = null)
     {
         var screen = pWorld.Screen;
         var cameras = pWorld.Graphics.Cameras;
@@ -35,6 +36,7 @@ internal sealed class FrameDrawer
         }
         pWorld.Ui.Draw(pBackend);
         pWorld.DrawDebugOverlay(pBackend);
+        if (pStats != null && pWorld.Physics.DebugEnabled) pStats.Draw(screen, pBackend);
         pBackend.EndFrame();
     }
 

@@ -8,7 +8,13 @@ internal static class GraphicsAssets
     public static void RegisterLoaders()
     {
         if (AssetLoaders.IsRegistered(".spriteatlasv2", typeof(SpriteAtlas))) return;
-        AssetLoaders.Register<Texture>(".png", c => Texture.FromPng(c.ReadAllBytes(), $"{c.Bundle.Name}/{c.AssetName}"));
+        AssetLoaders.Register<Texture>(".png", c =>
+        {
+            TextureDecoder.WaitForFile(c.FullPath);
+            var texture = Texture.FromPng(c.ReadAllBytes(), $"{c.Bundle.Name}/{c.AssetName}");
+            TextureDecoder.Loaded(texture, c.FullPath);
+            return texture;
+        });
         AssetLoaders.Register<SpriteAtlas>(".spriteatlasv2", c =>
         {
             var source = $"{c.Bundle.Name}/{c.AssetName}";

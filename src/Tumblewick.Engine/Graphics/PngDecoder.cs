@@ -34,6 +34,9 @@ internal static class PngDecoder
         return image.Data;
     }
 
+    /// <summary>Notes an image decoded whole elsewhere (the window's decodes ahead), so loading it decodes nothing more.</summary>
+    public static void Verified(byte[] pPng, int pWidth, int pHeight) => s_Verified[Convert.ToHexString(SHA256.HashData(pPng))] = (pWidth, pHeight);
+
     /// <summary>
     /// Decodes the image unless this very content was decoded before in this process; the pixels when it was
     /// decoded now, null when it is known to be good. Throws <see cref="InvalidDataException"/> when damaged.

@@ -23,10 +23,10 @@ public sealed class ActionSystem : ISystem
 
     public void addComponent(ActionAdapterComponent pComponent)
     {
-        if (!m_ComponentIList.Contains(pComponent)) m_ComponentIList.AddLast(pComponent);
+        if (!m_ComponentIList.Contains(pComponent)) RecycledNodes<ActionAdapterComponent>.AddLast(m_ComponentIList, pComponent);
     }
 
-    public void removeComponent(ActionAdapterComponent pComponent) => m_ComponentIList.Remove(pComponent);
+    public void removeComponent(ActionAdapterComponent pComponent) => RecycledNodes<ActionAdapterComponent>.Remove(m_ComponentIList, pComponent);
 
     public void updateSystem(float dt)
     {

@@ -77,29 +77,31 @@ public sealed class DamageDetectionSystem : ISystem
             LogSys.LogError("have include component:", pComponent.UnitAttribute?.UnitID);
             return;
         }
-        m_ComponentIList.AddLast(pComponent);
+        RecycledNodes<DamageDetectionComponent>.AddLast(m_ComponentIList, pComponent);
         switch (pComponent.UnitAttribute?.CurrentFaction)
         {
             case UnitFaction.FactionHero: m_HeroList.Add(pComponent); break;
-            case UnitFaction.FactionMonster: m_MonsterList.AddLast(pComponent); break;
+            case UnitFaction.FactionMonster: RecycledNodes<DamageDetectionComponent>.AddLast(m_MonsterList, pComponent); break;
             case UnitFaction.FactionTrap: m_TrapList.Add(pComponent); break;
-            case UnitFaction.FactionBullet: m_BulletList.AddLast(pComponent); break;
+            case UnitFaction.FactionBullet: RecycledNodes<DamageDetectionComponent>.AddLast(m_BulletList, pComponent); break;
         }
     }
 
     public void removeComponent(DamageDetectionComponent pComponent)
     {
-        if (!m_ComponentIList.Remove(pComponent))
+        var node = m_ComponentIList.Find(pComponent);
+        if (node == null)
         {
             LogSys.LogError("have no component:", pComponent.UnitAttribute?.UnitID);
             return;
         }
+        RecycledNodes<DamageDetectionComponent>.Remove(m_ComponentIList, node);
         switch (pComponent.UnitAttribute?.CurrentFaction)
         {
             case UnitFaction.FactionHero: m_HeroList.Remove(pComponent); break;
-            case UnitFaction.FactionMonster: m_MonsterList.Remove(pComponent); break;
+            case UnitFaction.FactionMonster: RecycledNodes<DamageDetectionComponent>.Remove(m_MonsterList, pComponent); break;
             case UnitFaction.FactionTrap: m_TrapList.Remove(pComponent); break;
-            case UnitFaction.FactionBullet: m_BulletList.Remove(pComponent); break;
+            case UnitFaction.FactionBullet: RecycledNodes<DamageDetectionComponent>.Remove(m_BulletList, pComponent); break;
         }
     }
 

@@ -62,25 +62,25 @@ public sealed class EntityManager
         }
     }
 
-    public void addEntity(EntityAdapter pEntity) => m_EntityList.AddLast(pEntity);
+    public void addEntity(EntityAdapter pEntity) => RecycledNodes<EntityAdapter>.AddLast(m_EntityList, pEntity);
 
-    public void removeEntity(EntityAdapter pEntity) => m_EntityList.Remove(pEntity);
+    public void removeEntity(EntityAdapter pEntity) => RecycledNodes<EntityAdapter>.Remove(m_EntityList, pEntity);
 
-    public void addUnitApplyEntityList(UnitEntity pEntity) => UnitApplyEntityList.AddLast(pEntity);
+    public void addUnitApplyEntityList(UnitEntity pEntity) => RecycledNodes<UnitEntity>.AddLast(UnitApplyEntityList, pEntity);
 
-    public void removeUnitApplyEntityList(UnitEntity pEntity) => UnitApplyEntityList.Remove(pEntity);
+    public void removeUnitApplyEntityList(UnitEntity pEntity) => RecycledNodes<UnitEntity>.Remove(UnitApplyEntityList, pEntity);
 
-    public void addToolApplyEntityList(UnitEntity pEntity) => ToolApplyEntityList.AddLast(pEntity);
+    public void addToolApplyEntityList(UnitEntity pEntity) => RecycledNodes<UnitEntity>.AddLast(ToolApplyEntityList, pEntity);
 
-    public void removeToolApplyEntityList(UnitEntity pEntity) => ToolApplyEntityList.Remove(pEntity);
+    public void removeToolApplyEntityList(UnitEntity pEntity) => RecycledNodes<UnitEntity>.Remove(ToolApplyEntityList, pEntity);
 
-    public void addMonsterEntityList(UnitEntity pEntity) => MonsterEntityList.AddLast(pEntity);
+    public void addMonsterEntityList(UnitEntity pEntity) => RecycledNodes<UnitEntity>.AddLast(MonsterEntityList, pEntity);
 
-    public void removeMonsterEntityList(UnitEntity pEntity) => MonsterEntityList.Remove(pEntity);
+    public void removeMonsterEntityList(UnitEntity pEntity) => RecycledNodes<UnitEntity>.Remove(MonsterEntityList, pEntity);
 
-    public void addSpecialBulletList(UnitEntity pEntity) => SpecialBulletList.AddLast(pEntity);
+    public void addSpecialBulletList(UnitEntity pEntity) => RecycledNodes<UnitEntity>.AddLast(SpecialBulletList, pEntity);
 
-    public void removeSpecialBulletList(UnitEntity pEntity) => SpecialBulletList.Remove(pEntity);
+    public void removeSpecialBulletList(UnitEntity pEntity) => RecycledNodes<UnitEntity>.Remove(SpecialBulletList, pEntity);
 
     /// <summary>Holds heroes and monsters still for a pause; the next running pass sets them moving again.</summary>
     public void pauseUnitMove()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Common;
+using GameLogic.ScriptObjectPool;
 
 namespace GameLogic.Entity;
 
@@ -46,7 +47,7 @@ public abstract class GroupPolicy : IGroupPolicy
         for (var node = LivingEntity.First; node != null;)
         {
             var next = node.Next;
-            if (node.Value.getCurrentEntityState() > EntityState.Living) LivingEntity.Remove(node);
+            if (node.Value.getCurrentEntityState() > EntityState.Living) RecycledNodes<EntityAdapter>.Remove(LivingEntity, node);
             node = next;
         }
     }
@@ -65,7 +66,7 @@ public abstract class GroupPolicy : IGroupPolicy
         parments[0] = m_PositionBoxes[pInitIndex];
         var entity = CreateUnitCallback(this, parments) as EntityAdapter;
         if (entity == null) return null;
-        LivingEntity.AddLast(entity);
+        RecycledNodes<EntityAdapter>.AddLast(LivingEntity, entity);
         entity.startEntity();
         return entity;
     }

@@ -21,10 +21,10 @@ public class SystemAdapter<ComponentType> : ISystem where ComponentType : Compon
 
     public virtual void addComponent(ComponentType pComponent)
     {
-        if (!m_ComponentIList.Contains(pComponent)) m_ComponentIList.AddLast(pComponent);
+        if (!m_ComponentIList.Contains(pComponent)) RecycledNodes<ComponentType>.AddLast(m_ComponentIList, pComponent);
     }
 
-    public virtual void removeComponent(ComponentType pComponent) => m_ComponentIList.Remove(pComponent);
+    public virtual void removeComponent(ComponentType pComponent) => RecycledNodes<ComponentType>.Remove(m_ComponentIList, pComponent);
 
     public virtual void updateSystem(float dt)
     {

@@ -30,18 +30,41 @@ public sealed class UnitAttributeComponent : IObjectInstance
     {
         UnitInformation = pUnitInformation;
         UnitID = pUnitID;
-        CurrentFaction = (UnitFaction)ConfigUtils.readInt(pUnitInformation, "UnitFaction");
-        UnitMaxHP = ConfigUtils.readInt(pUnitInformation, "UnitMaxHP");
+        var record = RecordNumbers.Of(pUnitInformation);
+        CurrentFaction = record.Faction;
+        UnitMaxHP = record.MaxHP;
         CurrentUnitHP = UnitMaxHP;
-        UnitAttackForce = ConfigUtils.readInt(pUnitInformation, "UnitAttackForce");
-        UnitDeathTime = ConfigUtils.readFloat(pUnitInformation, "UnitDeathTime");
-        UnitMoveSpeed = ConfigUtils.readFloat(pUnitInformation, "UnitMoveSpeed");
-        UnitMoveSpeedInSpace = ConfigUtils.readFloat(pUnitInformation, "UnitMoveSpeedInSpace");
-        UnitIdleSpeedInSpace = ConfigUtils.readFloat(pUnitInformation, "UnitIdleSpeedInSpace");
-        UnitGravitySpeed = ConfigUtils.readFloat(pUnitInformation, "UnitGravitySpeed");
-        IsForeverBullet = ConfigUtils.hasFlag(pUnitInformation, "ForeverBullet");
-        if (pUnitInformation.HasMember("UnitAnimationSpeed"))
-            UnitAnimationSpeed = ConfigUtils.readFloat(pUnitInformation, "UnitAnimationSpeed");
+        UnitAttackForce = record.AttackForce;
+        UnitDeathTime = record.DeathTime;
+        UnitMoveSpeed = record.MoveSpeed;
+        UnitMoveSpeedInSpace = record.MoveSpeedInSpace;
+        UnitIdleSpeedInSpace = record.IdleSpeedInSpace;
+        UnitGravitySpeed = record.GravitySpeed;
+        IsForeverBullet = record.IsForeverBullet;
+        if (record.AnimationSpeed is { } speed) UnitAnimationSpeed = speed;
+    }
+
+    /// <summary>
+    /// A record's numbers, read from its text once per process: bullets and monsters spawn all through a level, and
+    /// reading the record again turned numbers into strings and back on every spawn. Records never change once loaded.
+    /// </summary>
+    private readonly record struct RecordNumbers(UnitFaction Faction, int MaxHP, int AttackForce, float DeathTime, float MoveSpeed,
+        float MoveSpeedInSpace, float IdleSpeedInSpace, float GravitySpeed, bool IsForeverBullet, float? AnimationSpeed)
+    {
+        private static readonly Dictionary<JsonValue, RecordNumbers> s_Read = new(ReferenceEqualityComparer.Instance);
+
+        public static RecordNumbers Of(JsonValue pRecord)
+        {
+            if (s_Read.TryGetValue(pRecord, out var numbers)) return numbers;
+            numbers = new RecordNumbers((UnitFaction)ConfigUtils.readInt(pRecord, "UnitFaction"), ConfigUtils.readInt(pRecord, "UnitMaxHP"),
+                ConfigUtils.readInt(pRecord, "UnitAttackForce"), ConfigUtils.readFloat(pRecord, "UnitDeathTime"),
+                ConfigUtils.readFloat(pRecord, "UnitMoveSpeed"), ConfigUtils.readFloat(pRecord, "UnitMoveSpeedInSpace"),
+                ConfigUtils.readFloat(pRecord, "UnitIdleSpeedInSpace"), ConfigUtils.readFloat(pRecord, "UnitGravitySpeed"),
+                ConfigUtils.hasFlag(pRecord, "ForeverBullet"),
+                pRecord.HasMember("UnitAnimationSpeed") ? ConfigUtils.readFloat(pRecord, "UnitAnimationSpeed") : null);
+            s_Read[pRecord] = numbers;
+            return numbers;
+        }
     }
 
     public void initInstance() => reset();

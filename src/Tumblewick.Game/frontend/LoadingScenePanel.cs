@@ -1,6 +1,7 @@
 using System.Globalization;
 using Common;
 using GameScriptConfig;
+using Tumblewick.Engine.Input;
 using Tumblewick.Engine.Json;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.UI;
@@ -25,6 +26,10 @@ public sealed class LoadingScenePanel : Behaviour
     private readonly List<Transform> m_ChapterButtonList = new();
     private readonly List<Transform> m_LevelButtonList = new();
     private readonly Dictionary<int, List<int>> m_InforDic = new();
+
+    // The level of each shown card with a stored best run, which V watches while its card has the focus.
+    private readonly Dictionary<Transform, string> m_WatchableLevels = new();
+    public UiText? WatchHint => UiLookup.find<UiText>(LevelPanel?.Transform, "WatchHint");
 
     public int SelectedChapterID => m_SelectedChapterID;
     public IReadOnlyList<Transform> LevelButtonList => m_LevelButtonList;
@@ -120,6 +125,7 @@ public sealed class LoadingScenePanel : Behaviour
         m_InforDic.TryGetValue(pChapterID, out var levels);
         levels ??= new List<int>();
         m_LevelButtonList.Clear();
+        m_WatchableLevels.Clear();
         var model = ResourcesModel.getInstance();
         var unlocked = unlockedLevel();
         for (var index = 0; index < LevelItemCount; index++)
@@ -144,10 +150,13 @@ public sealed class LoadingScenePanel : Behaviour
             // Whether this level's star has been taken (a desktop addition to the card).
             Utils.setObjectVisible(item.Find("StarTaken")?.Owner, LocalStoreModel.getInstance().hasStar(id));
             UiLookup.setText(item, "Record", RecordTexts.levelLine(LevelRecords.get(id)));
+            if (!locked && BestRunStore.has(id)) m_WatchableLevels[item] = id;
         }
         // The chapters stay in view beside the levels here, so the panel's own way back would be a second Back
         // button next to the one that closes the level select: it stays hidden.
         Utils.setObjectVisible(LevelReturnBtn?.Owner, false);
+        UiLookup.setText(WatchHint, model.getLanguageText("GameUI", "Lobby", "WatchBestRun"));
+        Utils.setObjectVisible(WatchHint?.Owner, false);
         LevelPanel.SetActive(true);
         markSelectedChapter();
     }
@@ -187,6 +196,47 @@ public sealed class LoadingScenePanel : Behaviour
         GlobalData.getInstance().LastLevelID = pLevel;
         LocalStoreModel.getInstance().setLastPlayLevelID(pLevel);
         if (!loader.loadGameScene(pLevel)) return;
+        UiLookup.setInteractable(Transform, false);
+        FindStart()?.leave();
+    }
+
+    /// <summary>The level whose card has the focus, when it has a best run to watch.</summary>
+    public string? FocusedWatchableLevel =>
+        World.Ui.Focused is { } focused && m_WatchableLevels.TryGetValue(focused.Transform, out var id) ? id : null;
+
+    protected override void Update()
+    {
+        var level = LevelPanel is { ActiveSelf: true } ? FocusedWatchableLevel : null;
+        if (WatchHint is { } hint && hint.Owner.ActiveSelf != (level != null)) hint.Owner.SetActive(level != null);
+        if (level != null && watchPressed()) watchBestRun(level);
+    }
+
+    /// <summary>V on the keyboard, Y on any gamepad.</summary>
+    private bool watchPressed()
+    {
+        var input = World.Input;
+        if (input.WasPressed(Key.V)) return true;
+        for (var slot = 0; slot < InputSnapshot.MaxGamepads; slot++)
+            if (input.WasPressed(slot, GamepadButton.Y)) return true;
+        return false;
+    }
+
+    /// <summary>Plays <paramref name="pLevel"/> with its stored best run's inputs; the records and unlocks see none of it.</summary>
+    public void watchBestRun(string pLevel)
+    {
+        var loader = UtilsSceneLoaderBehaviour.LoaderInstance;
+        if (loader == null || loader.IsLoading || !LevelCheck.canLoad(pLevel)) return;
+        if (BestRunStore.load(pLevel) is not { } frames)
+        {
+            UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameUI", "Lobby", "LevelLoadFailed"));
+            return;
+        }
+        GameLogic.Input.BestRunReplay.begin(pLevel, frames);
+        if (!loader.loadGameScene(pLevel))
+        {
+            GameLogic.Input.BestRunReplay.end();
+            return;
+        }
         UiLookup.setInteractable(Transform, false);
         FindStart()?.leave();
     }

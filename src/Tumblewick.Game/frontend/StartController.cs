@@ -113,6 +113,12 @@ public sealed class StartController : Behaviour
         updateUILanguage(null, null);
         settingStartUIValid(null, null);
         UiLookup.focus(hasLast ? ContinueBtn : NewGameBtn);
+        // Back from watching a best run: where the player chose it.
+        if (GameLogic.Input.BestRunReplay.Active)
+        {
+            GameLogic.Input.BestRunReplay.end();
+            openLevelSelect();
+        }
 
         // Damaged game files would give a broken level, or a missing font; say which, every time the title comes up.
         if (LevelCheck.damagedFilesTip() is { } damagedTip) UtilsManager.getInstance().addTips(damagedTip);

@@ -12,9 +12,10 @@ public static class AssistMode
 {
     public static void levelRunning()
     {
-        var speed = PlayerOptions.gameSpeed();
+        // A watched best run was made without assist and plays back as it was made.
+        var speed = RunRecorder.Watching ? 100 : PlayerOptions.gameSpeed();
         if (World.Current != null) World.Current.Time.Scale = speed / 100f;
-        var invincible = PlayerOptions.invincible();
+        var invincible = !RunRecorder.Watching && PlayerOptions.invincible();
         var heroes = GamePlayModel.getInstance().HeroList;
         for (var i = 0; i < heroes.Count; i++) heroes[i].DamageComponent.Invincible = invincible;
         RunRecorder.getInstance().noteAssist(speed != 100 || invincible);

@@ -284,6 +284,11 @@ public sealed partial class GamePlayController
         // The next-level handler stops the loop before the next pass; this guards the passes in between.
         if (m_LevelEnded) return;
         m_LevelEnded = true;
+        if (RunRecorder.Watching)
+        {
+            BestRunReplay.leave();
+            return;
+        }
         SDKUtils.getInstance().checkPassAchievement(m_LevelID, m_HaveEatStar);
         if (m_HaveEatStar) LocalStoreModel.getInstance().setStar(m_LevelID);
         RunRecorder.getInstance().passed(m_HaveEatStar, m_ChapterData?["NextLevel"]?.ToText() ?? "");
@@ -341,6 +346,13 @@ public sealed partial class GamePlayController
         m_HeroInitPosList.Clear();
         m_HeroInitGravityList.Clear();
         GamePlayModel.getInstance().resetModel();
+    }
+
+    /// <summary>A watched run is over: no pass, no unlock, straight back to the title.</summary>
+    public void leaveReplay()
+    {
+        m_LevelEnded = true;
+        sendLevelEvent(GameBehaviour.BackLobbyGameEventName);
     }
 
     private void sendLevelEvent(string pEventName)

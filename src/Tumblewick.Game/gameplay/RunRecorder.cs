@@ -23,6 +23,14 @@ public sealed class RunRecorder
     private string m_DiedIn = "";
     private string m_PassedTo = "";
 
+    private readonly RunInputRecording m_Inputs = new();
+
+    /// <summary>The inputs of this attempt so far, one per level frame.</summary>
+    public RunInputRecording Inputs => m_Inputs;
+
+    /// <summary>A stored best run is being watched: nothing is recorded, counted or kept.</summary>
+    public static bool Watching => BestRunReplay.Active;
+
     public static RunRecorder getInstance() => m_Instance ??= new RunRecorder();
 
     internal static void resetInstance() => m_Instance = null;
@@ -58,15 +66,18 @@ public sealed class RunRecorder
         m_DiedIn = m_PassedTo = "";
         m_Restarting = false;
         LevelFrames = 0;
+        m_Inputs.clear();
         AssistUsed = PlayerOptions.assistInForce();
-        LevelRecords.addAttempt(pLevelID);
+        if (!Watching) LevelRecords.addAttempt(pLevelID);
     }
 
     /// <summary>One pass of the rules; it counts only while the level takes input.</summary>
     public void frame()
     {
-        if (GameOperator.getInstance().ControllerInstance?.CurrentInputPhase != InputPhase.Game) return;
+        var controller = GameOperator.getInstance().ControllerInstance;
+        if (controller?.CurrentInputPhase != InputPhase.Game) return;
         LevelFrames++;
+        m_Inputs.record(controller);
         if (ChapterRun) ChapterFrames++;
     }
 
@@ -79,7 +90,7 @@ public sealed class RunRecorder
     public void attemptFailed()
     {
         m_DiedIn = m_LevelID;
-        if (!m_Restarting) LevelRecords.addDeath(m_LevelID);
+        if (!m_Restarting && !Watching) LevelRecords.addDeath(m_LevelID);
         m_Restarting = false;
     }
 
@@ -88,8 +99,25 @@ public sealed class RunRecorder
     {
         m_PassedTo = pNextLevel;
         LastPassFrames = Math.Max(1, LevelFrames);
+        if (Watching)
+        {
+            LastPassNewBest = false;
+            return false;
+        }
         LastPassNewBest = LevelRecords.recordPass(m_LevelID, LastPassFrames, pStar, AssistUsed);
+        if (LastPassNewBest) keepBestRun();
         return LastPassNewBest;
+    }
+
+    /// <summary>
+    /// The new best's inputs go to the level's run file. A run made with assist would not replay at full speed or
+    /// without invincibility, and one too long to keep has lost its end: the old file then no longer matches the
+    /// best time and goes.
+    /// </summary>
+    private void keepBestRun()
+    {
+        if (AssistUsed || m_Inputs.Overflowed || m_Inputs.Count != LastPassFrames) BestRunStore.remove(m_LevelID);
+        else BestRunStore.save(m_LevelID, m_Inputs.Frames);
     }
 
     /// <summary>The level was skipped: it leads on for unlocking, but no chapter run goes through a skip.</summary>

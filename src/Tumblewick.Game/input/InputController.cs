@@ -1,4 +1,5 @@
 using System.Numerics;
+using Common;
 using Tumblewick.Engine;
 using Tumblewick.Engine.Input;
 
@@ -82,6 +83,11 @@ public sealed class InputController
 
         InputMobileInstance.updateInput(pInput);
         InputKeyboardMouseInstance.updateInput(pInput, Bindings);
+        if (BestRunReplay.Active)
+        {
+            feedReplay(pInput);
+            return;
+        }
         var keyboard = InputKeyboardMouseInstance;
         var pad = InputHandleInstance;
         var touch = InputMobileInstance;
@@ -97,6 +103,23 @@ public sealed class InputController
         // Losing the window or the gamepad mid-level pauses, exactly as the menu button does.
         var focusLost = pInput.Previous.HasFocus && !pInput.Current.HasFocus;
         PressMenu = touch.PressSetting || keyboard.PressMenu || pad.PressMenu || pad.Disconnected || focusLost;
+    }
+
+    /// <summary>The stored run's input of this level frame; the player's own input only ends the replay.</summary>
+    private void feedReplay(InputState pInput)
+    {
+        var pad = InputHandleInstance!;
+        if (InputKeyboardMouse.anyKeyPressed(pInput) || pad.WasUsed || (pInput.Current.PointerPrimaryDown && !pInput.Previous.PointerPrimaryDown))
+        {
+            BestRunReplay.leave();
+            return;
+        }
+        var input = BestRunReplay.inputAt(GamePlay.RunRecorder.getInstance().LevelFrames);
+        MoveVector = GamePlay.RunInputRecording.moveOf(input);
+        PressA = (input & RunInput.A) != 0;
+        PressB = (input & RunInput.B) != 0;
+        PressX = (input & RunInput.X) != 0;
+        PressMenu = pInput.Previous.HasFocus && !pInput.Current.HasFocus;
     }
 
     private void trackDeviceInUse(InputState pInput)

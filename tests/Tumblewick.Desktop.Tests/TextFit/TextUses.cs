@@ -82,6 +82,7 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("GameUI.Lobby.StartQuit", Start + "/Menu/QuitBtn/Text"),
             new("GameUI.Lobby.MenuName", Loading + "/ChapterName"),
             new("GameUI.Lobby.MenuReadme", Loading + "/LevelName"),
+            new("GameUI.Lobby.WatchBestRun", Start + "/LoadingScenePanel/LevelPanel/WatchHint"),
             new("GameUI.Lobby.PassAllHint", Start + "/PassAllHintPanel/HintTxt"),
             new("GameUI.Lobby.Loading*Locked", Tip),
             new("GameUI.Lobby.LevelLoadFailed", Tip),

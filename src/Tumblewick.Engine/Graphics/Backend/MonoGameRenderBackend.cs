@@ -37,6 +37,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         m_White = new Texture2D(pDevice, 1, 1);
         m_White.SetData([XnaColor.White]);
         m_Measure = MeasureSegment;
+        m_Pages = new TexturePages(this);
+        // A PNG decoded at load (to refuse a damaged one by name) waits with its pixels for the upload, rather than
+        // being decoded twice; the window decodes its atlases ahead instead, so this is the fallback.
         Texture.KeepDecodedPixels = true;
     }
 
@@ -45,13 +48,42 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     /// <summary>Draw calls issued in the last frame; the benchmark and the debug overlay read it.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>How often the last frame's batch changed texture (each change ends a draw call).</summary>
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Textures uploaded to the GPU so far, whole or as pages; the memory notes read it.</summary>
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>Two seconds in, the start-up is over: decodes begun ahead for it and still unused are dropped.</summary>
+    private const int ForgetDecodesAfterFrames = 120;
+
+    private long m_FramesDrawn;
+    /// <summary>
+    /// Pictures up to this height get atlases at half size. The art is drawn at 128 pixels a world unit and a
+    /// 720-pixel picture shows 72 of them a unit, so a full-size atlas there is mostly texels never seen; under
+    /// software GL each one is process memory. A taller picture brings every texture back at full size.
+    /// </summary>
+    public const int HalfDetailUpTo = 720;
+
+    public static int DivisorFor(int pPictureHeight) => pPictureHeight <= HalfDetailUpTo ? 2 : 1;
+
+    /// <summary>The level of detail textures are uploaded at for the current picture: 1 full size, 2 half size.</summary>
+    public int Divisor { get; private set; } = 1;
+
     private int m_DrawCallsThisFrame;
+    private int m_SwitchesThisFrame;
+    private bool m_UploadedThisFrame;
+    private readonly TexturePages m_Pages;
+    private byte[] m_UploadStrip = new byte[256 * 1024];
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => m_Device;
 
     public void BeginFrame(int pWidth, int pHeight, Colour pBackground)
     {
         m_DrawCallsThisFrame = 0;
+        m_SwitchesThisFrame = 0;
+        Divisor = DivisorFor(pHeight);
+        TextureDecoder.Divisor = Divisor;
         m_Effect.World = XnaMatrix.Identity;
         m_Effect.View = XnaMatrix.Identity;
         m_Effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, pWidth, pHeight, 0, 0, 1);
@@ -68,11 +100,28 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     {
         Flush();
         DrawCalls = m_DrawCallsThisFrame;
+        TextureSwitches = m_SwitchesThisFrame;
+        m_Pages.EndFrame();
+        if (++m_FramesDrawn == ForgetDecodesAfterFrames)
+        {
+            TextureDecoder.ForgetAhead();
+            m_UploadedThisFrame = true; // so the memory they held goes back below
+        }
+        if (m_UploadedThisFrame) NativeHeap.GiveBackFreeMemory(); // in the frame that already paid for the upload
+        m_UploadedThisFrame = false;
     }
 
     public void DrawQuad(Texture? pTexture, in DrawVertex pTopLeft, in DrawVertex pTopRight, in DrawVertex pBottomLeft, in DrawVertex pBottomRight, Colour pColour)
     {
         var colour = Premultiplied(pColour);
+        if (pTexture != null && TexturePages.IsPaged(pTexture))
+        {
+            var page = m_Pages.PageFor(pTexture, pTopLeft.Uv, pBottomRight.Uv);
+            Reserve(page.Texture, 6);
+            Put(page.Map(pTopLeft), colour); Put(page.Map(pTopRight), colour); Put(page.Map(pBottomLeft), colour);
+            Put(page.Map(pTopRight), colour); Put(page.Map(pBottomRight), colour); Put(page.Map(pBottomLeft), colour);
+            return;
+        }
         Reserve(Native(pTexture), 6);
         Put(pTopLeft, colour); Put(pTopRight, colour); Put(pBottomLeft, colour);
         Put(pTopRight, colour); Put(pBottomRight, colour); Put(pBottomLeft, colour);
@@ -81,6 +130,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     public void DrawTriangle(Texture? pTexture, in DrawVertex pA, in DrawVertex pB, in DrawVertex pC, Colour pColour)
     {
         var colour = Premultiplied(pColour);
+        // Triangles come only from debug shapes and untextured fills, never from a paged backdrop.
         Reserve(Native(pTexture), 3);
         Put(pA, colour); Put(pB, colour); Put(pC, colour);
     }
@@ -155,6 +205,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         if (pTexture != m_BatchTexture || m_Count + pVertices > MaxVertices)
         {
             Flush();
+            if (pTexture != m_BatchTexture) m_SwitchesThisFrame++;
             m_BatchTexture = pTexture;
         }
     }
@@ -176,46 +227,52 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     private Texture2D Native(Texture? pTexture)
     {
         if (pTexture == null) return m_White;
-        if (pTexture.BackendHandle is Texture2D existing && !existing.IsDisposed) return existing;
-        var uploaded = Upload(pTexture);
-        pTexture.BackendHandle = uploaded;
+        if (pTexture.BackendHandle is Uploaded existing)
+        {
+            if (!existing.Native.IsDisposed && existing.Divisor <= Divisor) return existing.Native;
+            existing.Native.Dispose(); // the picture grew: this one is too coarse now
+        }
+        Texture2D uploaded;
+        var divisor = Divisor;
+        try
+        {
+            using var pixels = TextureDecoder.Take(pTexture, divisor);
+            uploaded = Upload(pixels, 0, 0, pixels.Width, pixels.Height);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or InvalidOperationException)
+        {
+            // Images are checked when loaded, so this is something the load could not foresee: the texture draws as
+            // nothing, with one logged error, rather than ending the game at its first frame.
+            Logging.EngineLog.Error($"Texture '{pTexture.Name}' could not be uploaded ({e.Message}); it draws as nothing.");
+            uploaded = new Texture2D(m_Device, 1, 1);
+            uploaded.SetData([XnaColor.Transparent]);
+        }
+        pTexture.BackendHandle = new Uploaded(uploaded, divisor);
         return uploaded;
     }
 
+    /// <summary>A texture on the GPU and the level of detail it went up at.</summary>
+    private sealed record Uploaded(Texture2D Native, int Divisor);
+
     /// <summary>
-    /// Sends a texture's pixels to the GPU, premultiplied. Images are decoded when loaded, so this only fails on
-    /// something the load could not foresee; then the texture draws as nothing, with one logged error, rather
-    /// than ending the game at its first frame.
+    /// A region of decoded pixels onto the GPU as a texture of its own, a strip of rows at a time through one small
+    /// buffer, so no managed copy of the image is ever made.
     /// </summary>
-    private Texture2D Upload(Texture pTexture)
+    internal Texture2D Upload(DecodedPixels pPixels, int pX, int pY, int pWidth, int pHeight)
     {
-        try
+        var texture = new Texture2D(m_Device, pWidth, pHeight);
+        var rowBytes = pWidth * 4;
+        var rows = Math.Max(1, m_UploadStrip.Length / rowBytes);
+        if (rows == 1 && rowBytes > m_UploadStrip.Length) m_UploadStrip = new byte[rowBytes];
+        for (var top = 0; top < pHeight; top += rows)
         {
-            // Pixels decoded from a PNG are let go after this, so they are premultiplied where they lie; pixels made
-            // in code stay with their texture and are copied.
-            var decoded = pTexture.EncodedImage != null;
-            var pixels = pTexture.Pixels ?? PngDecoder.Decode(pTexture.EncodedImage!, pTexture.Name, out _, out _);
-            var premultiplied = decoded ? pixels : new byte[pixels.Length];
-            for (var i = 0; i < pixels.Length; i += 4)
-            {
-                var a = pixels[i + 3];
-                premultiplied[i] = (byte)((pixels[i] * a + 127) / 255);
-                premultiplied[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-                premultiplied[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
-                premultiplied[i + 3] = a;
-            }
-            var texture = new Texture2D(m_Device, pTexture.Width, pTexture.Height);
-            texture.SetData(premultiplied);
-            pTexture.ReleaseDecodedPixels();
-            return texture;
+            var count = Math.Min(rows, pHeight - top);
+            for (var row = 0; row < count; row++) pPixels.Row(pY + top + row, pX, pWidth).CopyTo(m_UploadStrip.AsSpan(row * rowBytes));
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, pWidth, count), m_UploadStrip, 0, count * rowBytes);
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException)
-        {
-            Logging.EngineLog.Error($"Texture '{pTexture.Name}' could not be uploaded ({e.Message}); it draws as nothing.");
-            var blank = new Texture2D(m_Device, 1, 1);
-            blank.SetData([XnaColor.Transparent]);
-            return blank;
-        }
+        UploadedBytes += (long)rowBytes * pHeight;
+        m_UploadedThisFrame = true;
+        return texture;
     }
 
     private static XnaColor Premultiplied(Colour pColour)
@@ -226,6 +283,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
 
     public void Dispose()
     {
+        m_Pages.Dispose();
         m_Effect.Dispose();
         m_White.Dispose();
     }

@@ -15,7 +15,10 @@ internal sealed class WorldRenderer : IDisposable
 
     public MonoGameRenderBackend Backend { get; }
 
-    public void Draw(World pWorld) => m_Drawer.Draw(pWorld, Backend);
+    /// <summary>Frame time, steps and allocations, shown with the debug view; the host feeds it every drawn frame.</summary>
+    public FrameStatsOverlay Stats { get; } = new();
+
+    public void Draw(World pWorld) => m_Drawer.Draw(pWorld, Backend, Stats);
 
     public void Dispose() => Backend.Dispose();
 }

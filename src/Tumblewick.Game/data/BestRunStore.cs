@@ -1,0 +1,88 @@
+using System.Text;
+using Tumblewick.Engine;
+using Tumblewick.Engine.Logging;
+
+namespace Common;
+
+/// <summary>
+/// The best runs on disk: one input script per level in "runs" beside the preferences file, written atomically
+/// (a temporary file renamed into place) so a crash mid-write keeps the run before. A file that is missing or does
+/// not read is no run, with a warning; nothing here throws at the game. A store kept in memory has no folder, so
+/// tests and tools keep no runs unless they name one.
+/// </summary>
+public static class BestRunStore
+{
+    public const string FolderName = "runs";
+
+    /// <summary>The longest run kept: 30 minutes of frames.</summary>
+    public const int MaxFrames = 60 * 60 * 30;
+
+    /// <summary>Where runs go in place of the preferences file's folder; tests set it.</summary>
+    internal static string? FolderOverride { get; set; }
+
+    public static string? Folder
+    {
+        get
+        {
+            if (FolderOverride != null) return FolderOverride;
+            var preferences = World.Current?.Preferences.FilePath;
+            return preferences == null ? null : Path.Combine(Path.GetDirectoryName(preferences)!, FolderName);
+        }
+    }
+
+    public static string? pathOf(string pLevelID) =>
+        Folder is { } folder && LevelIDUtils.tryParseLevelID(pLevelID, out _) ? Path.Combine(folder, pLevelID + ".txt") : null;
+
+    public static bool has(string pLevelID) => pathOf(pLevelID) is { } path && File.Exists(path);
+
+    public static void save(string pLevelID, ReadOnlySpan<RunInput> pFrames)
+    {
+        if (pathOf(pLevelID) is not { } path) return;
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(temporary, BestRunScript.write(pLevelID, pFrames), new UTF8Encoding(false));
+            File.Move(temporary, path, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            tryDelete(temporary);
+            EngineLog.Warning($"Could not keep the best run of {pLevelID} in '{path}' ({e.Message}).");
+        }
+    }
+
+    /// <summary>The stored run's frames, or null (with a warning unless there simply is none).</summary>
+    public static RunInput[]? load(string pLevelID)
+    {
+        if (pathOf(pLevelID) is not { } path || !File.Exists(path)) return null;
+        try
+        {
+            if (BestRunScript.tryRead(File.ReadAllText(path), out var frames, out var why)) return frames;
+            EngineLog.Warning($"The best run of {pLevelID} in '{path}' does not read ({why}); it is ignored.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Could not read the best run of {pLevelID} in '{path}' ({e.Message}); it is ignored.");
+        }
+        return null;
+    }
+
+    /// <summary>A best time the stored run no longer matches drops it.</summary>
+    public static void remove(string pLevelID)
+    {
+        if (pathOf(pLevelID) is { } path) tryDelete(path);
+    }
+
+    private static void tryDelete(string pPath)
+    {
+        try
+        {
+            File.Delete(pPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Could not remove '{pPath}' ({e.Message}).");
+        }
+    }
+}

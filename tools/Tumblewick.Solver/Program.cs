@@ -1,0 +1,1 @@
+return Tumblewick.Solver.SolverCommand.run(args, Console.Out, Console.Error);
