@@ -36,5 +36,15 @@ internal static class UiDraw
         Solid(pBackend, flip, new Vector2(pMax.X, pMin.Y), new Vector2(pMax.X + t, pMax.Y), pColour);
     }
 
+    /// <summary>The texture coordinates of a sprite's rectangle in its atlas; the whole texture when there is none.</summary>
+    public static (Vector2 Min, Vector2 Max) UvOf(Sprite? pSprite)
+    {
+        if (pSprite == null) return (Vector2.Zero, Vector2.One);
+        var r = pSprite.Rect;
+        var t = pSprite.Texture;
+        return (new Vector2((float)r.X / t.Width, (float)r.Y / t.Height),
+                new Vector2((float)(r.X + r.Width) / t.Width, (float)(r.Y + r.Height) / t.Height));
+    }
+
     public static Colour Multiply(Colour pA, Colour pB) => new(pA.R * pB.R, pA.G * pB.G, pA.B * pB.B, pA.A * pB.A);
 }

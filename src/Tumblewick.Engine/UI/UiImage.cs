@@ -27,7 +27,7 @@ public sealed class UiImage : UiGraphic, IUiDrawable
         var (min, size) = rect.LocalRect;
         var toPixels = UiDraw.ToPixels(rect, pScreenHeight);
         var texture = Sprite?.Texture;
-        var (uvMin, uvMax) = SpriteUv();
+        var (uvMin, uvMax) = UiDraw.UvOf(Sprite);
         var fill = FillMethod == UiFillMethod.None ? 1f : m_FillAmount;
         if (fill <= 0f) return;
         switch (FillMethod)
@@ -47,14 +47,5 @@ public sealed class UiImage : UiGraphic, IUiDrawable
                 UiDraw.Quad(pBackend, toPixels, texture, min, min + size, uvMin, uvMax, colour);
                 break;
         }
-    }
-
-    private (Vector2 Min, Vector2 Max) SpriteUv()
-    {
-        if (Sprite == null) return (Vector2.Zero, Vector2.One);
-        var r = Sprite.Rect;
-        var t = Sprite.Texture;
-        return (new Vector2((float)r.X / t.Width, (float)r.Y / t.Height),
-                new Vector2((float)(r.X + r.Width) / t.Width, (float)(r.Y + r.Height) / t.Height));
     }
 }

@@ -7,7 +7,8 @@ namespace Tumblewick.Engine.UI;
 
 /// <summary>
 /// A value from 0 to 1 set by dragging along the rectangle or by left / right while focused. It draws a track,
-/// the filled part and a knob itself; <see cref="ValueChanged"/> fires on every change of value.
+/// the filled part and a knob itself, each with its sprite when it has one and as a plain colour otherwise;
+/// <see cref="ValueChanged"/> fires on every change of value.
 /// </summary>
 public sealed class UiSlider : UiSelectable, IUiDrawable
 {
@@ -38,6 +39,15 @@ public sealed class UiSlider : UiSelectable, IUiDrawable
     public Colour TrackColour { get; set; } = new(0.15f, 0.16f, 0.2f, 0.9f);
     public Colour FillColour { get; set; } = new(0.96f, 0.66f, 0.24f);
     public Colour KnobColour { get; set; } = new(0.97f, 0.95f, 0.9f);
+
+    /// <summary>Stretched along the whole track; the colour above is not applied to a sprite.</summary>
+    public Sprite? TrackSprite { get; set; }
+
+    /// <summary>Shown from the left end up to the value, cut off there rather than squeezed.</summary>
+    public Sprite? FillSprite { get; set; }
+
+    /// <summary>The knob, kept square and a little taller than the track.</summary>
+    public Sprite? HandleSprite { get; set; }
 
     public void SetValueWithoutNotify(float pValue) => m_Value = Math.Clamp(pValue, 0f, 1f);
 
@@ -79,13 +89,29 @@ public sealed class UiSlider : UiSelectable, IUiDrawable
         var (min, size) = rect.LocalRect;
         var toPixels = UiDraw.ToPixels(rect, pScreenHeight);
         var tint = CurrentTint;
-        var trackHeight = size.Y * 0.36f;
+        // A sprite track carries its own rim and shading, so it is drawn thicker than a flat bar.
+        var trackHeight = size.Y * (TrackSprite != null ? 0.64f : 0.36f);
         var trackMin = new Vector2(min.X, min.Y + (size.Y - trackHeight) * 0.5f);
-        UiDraw.Solid(pBackend, toPixels, trackMin, trackMin + new Vector2(size.X, trackHeight), UiDraw.Multiply(TrackColour, tint));
-        UiDraw.Solid(pBackend, toPixels, trackMin, trackMin + new Vector2(size.X * m_Value, trackHeight), UiDraw.Multiply(FillColour, tint));
-        var knobHalf = size.Y * 0.5f;
+        var trackMax = trackMin + new Vector2(size.X, trackHeight);
+        Part(pBackend, toPixels, TrackSprite, TrackColour, tint, trackMin, trackMax, 1f);
+        if (m_Value > 0f)
+            Part(pBackend, toPixels, FillSprite, FillColour, tint, trackMin, new Vector2(trackMin.X + size.X * m_Value, trackMax.Y), m_Value);
+
         var knobCentre = new Vector2(min.X + size.X * m_Value, min.Y + size.Y * 0.5f);
-        UiDraw.Solid(pBackend, toPixels, knobCentre - new Vector2(knobHalf * 0.5f, knobHalf), knobCentre + new Vector2(knobHalf * 0.5f, knobHalf),
-            UiDraw.Multiply(KnobColour, tint));
+        var knobHalf = HandleSprite != null ? new Vector2(size.Y * 0.75f) : new Vector2(size.Y * 0.25f, size.Y * 0.5f);
+        Part(pBackend, toPixels, HandleSprite, KnobColour, tint, knobCentre - knobHalf, knobCentre + knobHalf, 1f);
+    }
+
+    /// <summary>One part: its sprite, of which the left <paramref name="pShown"/> is used, or its colour when it has none.</summary>
+    private static void Part(IRenderBackend pBackend, in System.Numerics.Matrix3x2 pToPixels, Sprite? pSprite, Colour pColour, Colour pTint,
+                             Vector2 pMin, Vector2 pMax, float pShown)
+    {
+        if (pSprite == null)
+        {
+            UiDraw.Solid(pBackend, pToPixels, pMin, pMax, UiDraw.Multiply(pColour, pTint));
+            return;
+        }
+        var (uvMin, uvMax) = UiDraw.UvOf(pSprite);
+        UiDraw.Quad(pBackend, pToPixels, pSprite.Texture, pMin, pMax, uvMin, new Vector2(uvMin.X + (uvMax.X - uvMin.X) * pShown, uvMax.Y), pTint);
     }
 }

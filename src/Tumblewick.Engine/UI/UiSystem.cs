@@ -28,6 +28,9 @@ public sealed class UiSystem
     private Vector2 m_HeldDirection;
     private float m_RepeatTimer;
     private bool m_CanvasesSorted = true;
+    private UiSelectable? m_MovedFrom;
+    private UiSelectable? m_MovedTo;
+    private Vector2 m_MovedDirection;
 
     internal UiSystem(World pWorld)
     {
@@ -41,7 +44,10 @@ public sealed class UiSystem
     /// <summary>Whether arrow keys, Enter / Space and the gamepad drive the focus. The game turns it off while a level is played.</summary>
     public bool KeyboardNavigation { get; set; } = true;
 
-    /// <summary>Whether the focus mark is drawn: after a key or gamepad move, not after a mouse press.</summary>
+    /// <summary>
+    /// Whether the focus mark is drawn: when a menu puts the focus somewhere and after a key or gamepad move, not
+    /// after a mouse press.
+    /// </summary>
     public bool ShowFocus { get; private set; }
 
     /// <summary>Escape or gamepad B was pressed (after any back button was clicked).</summary>
@@ -55,9 +61,12 @@ public sealed class UiSystem
 
     internal void RaiseButtonPressed(UiButton pButton) => ButtonPressed?.Invoke(pButton);
 
+    /// <summary>Puts the focus on a widget and shows it, so a menu that opens says at once which button a key would press.</summary>
     public void SetFocus(UiSelectable? pSelectable)
     {
         m_Focused = pSelectable != null && pSelectable.CanFocus ? pSelectable : null;
+        m_MovedFrom = m_MovedTo = null;
+        if (m_Focused != null) ShowFocus = true;
     }
 
     internal long NextLiveStamp() => ++m_LiveStamp;
@@ -170,7 +179,11 @@ public sealed class UiSystem
         if (fire) Move(direction);
     }
 
-    /// <summary>Moves the focus one step; the first step with nothing focused picks the newest widget on screen.</summary>
+    /// <summary>
+    /// Moves the focus one step; the first step with nothing focused picks the newest widget on screen. A step
+    /// straight back returns to where the last step came from, so every move can be undone by its opposite even
+    /// where two buttons share one neighbour.
+    /// </summary>
     internal void Move(Vector2 pDirection)
     {
         ShowFocus = true;
@@ -181,8 +194,13 @@ public sealed class UiSystem
             return;
         }
         if (pDirection.Y == 0f && m_Focused.OnMoveHorizontal(MathF.Sign(pDirection.X))) return;
-        var next = Neighbour(m_Focused, pDirection);
+        var next = m_Focused == m_MovedTo && pDirection == -m_MovedDirection && m_MovedFrom is { CanFocus: true } back
+            ? back
+            : UiNeighbours.Find(m_Focused, pDirection, m_Selectables);
         if (next == null) return;
+        m_MovedFrom = m_Focused;
+        m_MovedTo = next;
+        m_MovedDirection = pDirection;
         m_Focused = next;
         FocusMoved?.Invoke(next);
     }
@@ -193,34 +211,6 @@ public sealed class UiSystem
         foreach (var s in m_Selectables)
             if (s.CanFocus && (best == null || s.LiveStamp > best.LiveStamp)) best = s;
         return best;
-    }
-
-    /// <summary>
-    /// The nearest focusable widget whose centre lies ahead in the direction, favouring ones in line with the
-    /// current widget (sideways distance counts double).
-    /// </summary>
-    private UiSelectable? Neighbour(UiSelectable pFrom, Vector2 pDirection)
-    {
-        var from = Centre(pFrom);
-        UiSelectable? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var s in m_Selectables)
-        {
-            if (s == pFrom || !s.CanFocus) continue;
-            var offset = Centre(s) - from;
-            var ahead = Vector2.Dot(offset, pDirection);
-            if (ahead <= 1f) continue;
-            var sideways = MathF.Abs(offset.X * pDirection.Y - offset.Y * pDirection.X);
-            var score = ahead + 2f * sideways;
-            if (score < bestScore) { bestScore = score; best = s; }
-        }
-        return best;
-    }
-
-    private static Vector2 Centre(UiSelectable pSelectable)
-    {
-        var (min, max) = pSelectable.Rect!.ScreenBounds;
-        return (min + max) * 0.5f;
     }
 
     private static Vector2 HeldDirection(InputSnapshot pSnapshot)
@@ -311,17 +301,29 @@ public sealed class UiSystem
     {
         SortCanvases();
         var height = m_World.Screen.Height;
+        // The mark is drawn with the canvas of the focused widget, so whatever lies above that canvas (a tip, a
+        // choose box, the loading screen) covers it as it covers the widget.
+        var markOn = ShowFocus && KeyboardNavigation && m_Focused is { IsLive: true, Rect: not null } ? CanvasOf(m_Focused) : null;
         foreach (var canvas in m_Canvases)
         {
             canvas.FitToScreen();
             DrawTree(canvas.Transform, pBackend, height);
+            if (canvas == markOn) DrawFocusMark(pBackend, m_Focused!.Rect!, height);
         }
-        if (ShowFocus && m_Focused is { IsLive: true } focused && focused.Rect != null)
-        {
-            var (min, max) = focused.Rect.ScreenBounds;
-            var thickness = MathF.Max(2f, 3f * m_World.Screen.Height / 720f);
-            UiDraw.Frame(pBackend, min, max, thickness, height, s_FocusColour);
-        }
+    }
+
+    private void DrawFocusMark(IRenderBackend pBackend, UiRect pRect, float pHeight)
+    {
+        var (min, max) = pRect.ScreenBounds;
+        var thickness = MathF.Max(2f, 3f * m_World.Screen.Height / 720f);
+        UiDraw.Frame(pBackend, min, max, thickness, pHeight, s_FocusColour);
+    }
+
+    private static Canvas? CanvasOf(UiSelectable pSelectable)
+    {
+        for (var t = pSelectable.Transform; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<Canvas>() is { IsLive: true } canvas) return canvas;
+        return null;
     }
 
     private static readonly Colour s_FocusColour = new(1f, 0.85f, 0.2f);

@@ -33,7 +33,8 @@ public sealed class BindingsPanel : Behaviour
         wireRows();
         refresh();
         UiLookup.setText(HintTxt, "");
-        UiLookup.focus(BackBtn);
+        // The first cell, not Back: the screen is opened to change a key.
+        UiLookup.focus(UiLookup.find<UiButton>(Transform, "Rows/Row" + (InputAction)0 + "/KeyBtn") ?? BackBtn);
     }
 
     protected override void OnDisable() => SettingLogic.LanguageChanged -= refresh;

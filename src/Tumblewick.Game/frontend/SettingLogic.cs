@@ -208,7 +208,18 @@ public sealed class SettingLogic
         if (inLevel && GameOperator.getInstance().ControllerInstance?.InputHandleInstance?.Disconnected == true)
             UtilsManager.getInstance().addTips(ResourcesModel.getInstance().getLanguageText("GameLogic", "GamepadDisconnected"));
         updateFullscreenText();
-        UiLookup.focus(UiLookup.find<UiButton>(Root, "Continue"));
+        UiLookup.focus(openingFocus(pType, inLevel));
+    }
+
+    /// <summary>
+    /// Where the keys start: back on Controls when the controls sheet closes, on Continue when a level is paused
+    /// (resuming is what a pause is mostly for), and on the first setting, the music volume, in the lobby.
+    /// </summary>
+    private UiSelectable? openingFocus(BackSettingType pType, bool pInLevel)
+    {
+        if (pType == BackSettingType.Controls) return UiLookup.find<UiButton>(Root, "Controls");
+        if (pInLevel) return UiLookup.find<UiButton>(Root, "Continue");
+        return m_MusicVolumeSlider;
     }
 
     /// <summary>

@@ -150,8 +150,10 @@ public sealed partial class GamePlayController
         if (hero.UnitCheckScript != null) hero.UnitCheckScript.IsShadow = pIsShadow;
 
         var render = heroObject.Transform.Find(RenderChildName)?.Owner.GetComponent<SpriteRenderer>();
-        if (render != null) render.Colour = pIsShadow ? EntityParments.ShadowColor : Tumblewick.Engine.Maths.Colour.White;
-        // The shadow has frames of its own, drawn to read through that tint; a pooled copy may have been either.
+        // Both untinted: the shadow's own frames are dark with a pale rim, and the dark see-through ShadowColor
+        // would sink them into the darker backdrops.
+        if (render != null) render.Colour = Tumblewick.Engine.Maths.Colour.White;
+        // The shadow has frames of its own; a pooled copy may have been either.
         var prefix = pIsShadow ? ShadowTagPrefix : HeroTagPrefix;
         if (render?.Owner.GetComponent<UnitAnimatorStates>() is { } states && states.TagPrefix != prefix)
         {

@@ -8,9 +8,11 @@ using Utils;
 namespace GameLogic.LevelComponent;
 
 /// <summary>
-/// A hazard that kills whatever comes near while it is armed. After a kill it disarms, counts down on the shared
-/// gauge and arms again. The count-down runs on the engine's frame time, so it goes on while the level loop is
-/// paused; the gameplay rules make the kill test and call <see cref="switchAction"/>.
+/// A hazard that kills whatever comes near while it is armed. After a kill it disarms, counts down on a gauge of
+/// its own above it and arms again. The game scene's gauge is the pattern each hazard copies: with one shared
+/// gauge, every hazard but the last of a level would count down with no ring, or on the last one's. The
+/// count-down runs on the engine's frame time, so it goes on while the level loop is paused; the gameplay rules
+/// make the kill test and call <see cref="switchAction"/>.
 /// </summary>
 public sealed class TimerActionBehaviour : Behaviour
 {
@@ -33,9 +35,13 @@ public sealed class TimerActionBehaviour : Behaviour
     private float m_AcounterTimer;
     private Animator? m_FishAnim;
     private UiImage? m_FillImg;
+    private SceneObject? m_Gauge;
 
     /// <summary>Seconds since the last kill; zero while armed.</summary>
     public float AcounterTimer => m_AcounterTimer;
+
+    /// <summary>This hazard's own count-down ring, a copy of the game scene's gauge; none without one.</summary>
+    public SceneObject? Gauge => m_Gauge;
 
     protected override void Awake()
     {
@@ -46,14 +52,23 @@ public sealed class TimerActionBehaviour : Behaviour
     protected override void Start()
     {
         var global = GlobalData.getInstance();
-        var gauge = global.TimerCounter;
-        if (gauge == null || !gauge.Owner.IsAlive) return;
-        m_FillImg = gauge.Find(GaugeFillName)?.Owner.GetComponent<UiImage>();
+        var pattern = global.TimerCounter;
+        if (pattern == null || !pattern.Owner.IsAlive) return;
+        m_Gauge = pattern.Owner.Clone(pattern.Parent);
+        m_Gauge.Name = pattern.Owner.Name + "." + Owner.Name;
+        m_FillImg = m_Gauge.Transform.Find(GaugeFillName)?.Owner.GetComponent<UiImage>();
         setFill(1f);
         var marker = Transform.Find(GaugeTargetName) ?? Transform;
         if (global.GameCamera != null && global.GameCamera.IsAlive)
-            gauge.Position = global.GameCamera.WorldToScreen(marker.Position + new Vector2(0f, GaugeRaise));
-        gauge.Owner.SetActive(true);
+            m_Gauge.Transform.Position = global.GameCamera.WorldToScreen(marker.Position + new Vector2(0f, GaugeRaise));
+        m_Gauge.SetActive(true);
+    }
+
+    // The copy lives on the game scene's canvas, which outlasts the level: it goes with its hazard.
+    protected override void OnDestroy()
+    {
+        if (m_Gauge is { IsAlive: true }) m_Gauge.Destroy();
+        m_Gauge = null;
     }
 
     public bool checkActionValid(Vector2 pCheckPoint) => MathUtils.JudgeInCircle(pCheckPoint, Transform.Position, CheckRadius);

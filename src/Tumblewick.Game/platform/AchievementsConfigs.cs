@@ -15,7 +15,7 @@ public static class AchievementsConfigs
         new("102006", new[] { PassLevel, "Pass_Level_102006", "Walking bears" }),
         new("102010", new[] { GetStar, "Pass_Level_Star_102010", "Rotating on Gravity-Bridge" }),
         new("103002", new[] { PassLevel, "Pass_Level_103002", "I and shadow" }),
-        new("103008", new[] { PassLevel, "Pass_Level_103008", "Protals and shadow" }),
+        new("103008", new[] { PassLevel, "Pass_Level_103008", "Portals and shadow" }),
         new("103010", new[] { GetStar, "Pass_Level_Star_103010", "Cooperation" }),
         new("104003", new[] { PassLevel, "Pass_Level_104003", "Bigger or smaller" }),
         new("104008", new[] { PassLevel, "Pass_Level_104008", "Gem" }),

@@ -122,6 +122,9 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("GameUI.Bindings.ResetHint", Box + "/Content"),
             new("GameUI.Bindings.Unbound", Bindings + "/Rows/Row*/KeyBtn/Text"),
             new("GameUI.Bindings.Unbound", Bindings + "/Rows/Row*/PadBtn/Text"),
+            // A key's name with the other keys of the busiest row (jump), a pad direction with its arrow.
+            new("GameUI.Keys.*", Bindings + "/Rows/Row*/KeyBtn/Text", t => [t.Replace("{0}", "9") + " / Z / K"]),
+            new("GameUI.Buttons.*", Bindings + "/Rows/Row*/PadBtn/Text", t => [t + " ↑"]),
 
             new("GameUI.Achievements.Title", Achievements + "/Title"),
             new("GameUI.Achievements.*ocked", Achievements + "/List/Item*/State"),

@@ -29,9 +29,12 @@ internal sealed class AtlasBuilder
     public void Sprite(string pName, float pWidthUnits, float pHeightUnits, Action<SKCanvas> pPaint, int pDurationMs = 100) =>
         Add(pName, ToPixels(pWidthUnits), ToPixels(pHeightUnits), pDurationMs, InUnits(pPaint));
 
-    /// <summary>A world animation: frames named tag + index, painted with the frame index and its phase in [0, 1).</summary>
+    /// <summary>
+    /// A world animation: frames named tag + index, painted with the frame index and its phase in [0, 1). It loops
+    /// unless <paramref name="pPlays"/> is given: a death plays once and holds its last frame.
+    /// </summary>
     public void Animation(string pTag, int pFrames, float pWidthUnits, float pHeightUnits, int pDurationMs,
-        Action<SKCanvas, int, float> pPaint, string pDirection = "forward")
+        Action<SKCanvas, int, float> pPaint, string pDirection = "forward", int pPlays = 0)
     {
         var from = m_Sprites.Count;
         for (var i = 0; i < pFrames; i++)
@@ -40,7 +43,7 @@ internal sealed class AtlasBuilder
             var phase = frame / (float)pFrames;
             Add(pTag + frame, ToPixels(pWidthUnits), ToPixels(pHeightUnits), pDurationMs, InUnits(c => pPaint(c, frame, phase)));
         }
-        m_Tags.Add(new TagDef(pTag, from, m_Sprites.Count - 1, pDirection));
+        m_Tags.Add(new TagDef(pTag, from, m_Sprites.Count - 1, pDirection, pPlays));
     }
 
     /// <summary>A still UI sprite of the given size in pixels.</summary>

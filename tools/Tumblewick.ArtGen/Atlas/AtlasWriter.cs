@@ -93,7 +93,9 @@ internal static class AtlasWriter
         {
             var t = tags[i];
             sb.Append(i == 0 ? "\n" : ",\n");
-            sb.Append(Inv($"      {{ \"name\": \"{t.Name}\", \"from\": {t.From}, \"to\": {t.To}, \"direction\": \"{t.Direction}\" }}"));
+            // "repeat" is a string, as Aseprite writes it; a tag without one loops.
+            var repeat = t.Plays > 0 ? Inv($", \"repeat\": \"{t.Plays}\"") : "";
+            sb.Append(Inv($"      {{ \"name\": \"{t.Name}\", \"from\": {t.From}, \"to\": {t.To}, \"direction\": \"{t.Direction}\"{repeat} }}"));
         }
         sb.Append(tags.Count > 0 ? "\n    ]\n" : "]\n");
         sb.Append("  }\n}\n");

@@ -30,7 +30,7 @@ internal static class TilesAtlas
         atlas.Sprite("Saw", 1f, 1f, Saw);
         atlas.Sprite("Fan", 1f, 1f, Fan);
         atlas.Animation("Fish", 4, 1f, 1f, 120, (c, f, p) => Fish(c, p, 0f));
-        atlas.Animation("FishDeath", 4, 1f, 1f, 60, (c, f, p) => Fish(c, 0f, (f + 1) / 4f));
+        atlas.Animation("FishDeath", 4, 1f, 1f, 60, (c, f, p) => Fish(c, 0f, (f + 1) / 4f), pPlays: 1);
 
         atlas.Animation("KeyIdle", 6, 0.75f, 0.75f, 110, (c, f, p) =>
         {

@@ -18,16 +18,16 @@ internal static class UnitsAtlas
             atlas.Animation(kind + "Idle", 4, 1f, 1f, 160, (c, f, p) => Monsters.Draw(c, kind, "Idle", f, p));
             atlas.Animation(kind + "Walk", 4, 1f, 1f, 110, (c, f, p) => Monsters.Draw(c, kind, "Walk", f, p));
             atlas.Animation(kind + "Jump", 2, 1f, 1f, 120, (c, f, p) => Monsters.Draw(c, kind, "Jump", f, p));
-            atlas.Animation(kind + "Death", 4, 1f, 1f, 90, (c, f, p) => Monsters.Draw(c, kind, "Death", f, p));
+            atlas.Animation(kind + "Death", 4, 1f, 1f, 90, (c, f, p) => Monsters.Draw(c, kind, "Death", f, p), pPlays: 1);
         }
 
         atlas.Animation("BulletFly", 4, 0.5f, 0.5f, 70, (c, f, p) => Bullet(c, p, Ink.Aqua, Ink.AquaDeep));
-        atlas.Animation("BulletDeath", 4, 0.5f, 0.5f, 60, (c, f, p) => Splash(c, f, Ink.Aqua));
+        atlas.Animation("BulletDeath", 4, 0.5f, 0.5f, 60, (c, f, p) => Splash(c, f, Ink.Aqua), pPlays: 1);
         atlas.Animation("SpecialBulletFly", 4, 0.5f, 0.5f, 70, (c, f, p) => SpecialBullet(c, p));
-        atlas.Animation("SpecialBulletDeath", 4, 0.5f, 0.5f, 60, (c, f, p) => Splash(c, f, Ink.Hex("#ff6ad5")));
+        atlas.Animation("SpecialBulletDeath", 4, 0.5f, 0.5f, 60, (c, f, p) => Splash(c, f, Ink.Hex("#ff6ad5")), pPlays: 1);
 
         atlas.Animation("ForeverBulletFly", 4, 0.5f, 0.5f, 60, (c, f, p) => ForeverBullet(c, p));
-        atlas.Animation("ForeverBulletDeath", 4, 0.5f, 0.5f, 60, (c, f, p) => Splash(c, f, Ink.Hex("#ffb347")));
+        atlas.Animation("ForeverBulletDeath", 4, 0.5f, 0.5f, 60, (c, f, p) => Splash(c, f, Ink.Hex("#ffb347")), pPlays: 1);
 
         atlas.Animation("DeathEffect", 8, 1.5f, 1.5f, 70, (c, f, p) => DeathEffect(c, f));
         atlas.Animation("PassEffect", 10, 2.5f, 2.5f, 70, (c, f, p) => PassEffect(c, f));
@@ -44,7 +44,7 @@ internal static class UnitsAtlas
         pAtlas.Animation(pPrefix + "Idle", IdleFrames, 1f, 1f, 150, (c, f, p) => Candle.Draw(c, pLook, Candle.Idle(f == IdleFrames - 1 ? 3 : 0, p)));
         pAtlas.Animation(pPrefix + "Walk", 6, 1f, 1f, 90, (c, f, p) => Candle.Draw(c, pLook, Candle.Walk(f, p)));
         pAtlas.Animation(pPrefix + "Jump", 4, 1f, 1f, 90, (c, f, p) => Candle.Draw(c, pLook, Candle.Jump(f, p)));
-        pAtlas.Animation(pPrefix + "Death", 6, 1f, 1f, 100, (c, f, p) => Candle.Draw(c, pLook, Candle.Death(f, p)));
+        pAtlas.Animation(pPrefix + "Death", 6, 1f, 1f, 100, (c, f, p) => Candle.Draw(c, pLook, Candle.Death(f, p)), pPlays: 1);
     }
 
     /// <summary>A glowing bead flying right. A dark rim and white core keep it visible on every background.</summary>
