@@ -45,7 +45,7 @@ public sealed class Playthrough
     {
         var star = false;
         Action<string, string> listener = (kind, _) => { if (kind == GamePlayTrace.StarTaken) star = true; };
-        resetGame();
+        GameReset.forgetAll();
         GamePlayTrace.Listener += listener;
         var hero = new List<HeroState>();
         var phase = new List<float[]>();
@@ -121,24 +121,5 @@ public sealed class Playthrough
         pValues.Add(pTrans.Rotation / 90f);
         if (owner.GetComponent<TimerActionBehaviour>() is { } hazard) pValues.Add(hazard.AcounterTimer * 4f);
         for (var i = 0; i < pTrans.ChildCount; i++) collect(pTrans.GetChild(i), pHeroes, pValues);
-    }
-
-    // The same emptying the game tests do between levels: nothing of one play reaches into the next.
-    private static void resetGame()
-    {
-        var events = GlobalEventDispatcher.getInstance();
-        foreach (var name in new[] { GameBehaviour.BackLobbyGameEventName, GameBehaviour.DeadInGameEventName, GameBehaviour.ReplayGameEventName, GameBehaviour.PlayNextGameEventName })
-            events.registerAsyncEvent(name, static (_, _) => { }, true);
-        events.executeAsyncEventsInNewFrame();
-        GameController.getInstance().exitGameLogic();
-        GameController.getInstance().resumeLogic();
-        TimerManager.getInstance().initManager();
-        ResourcesModel.resetInstance();
-        ResourcesReader.resetInstance();
-        LocalStoreModel.resetInstance();
-        var global = GlobalData.getInstance();
-        global.ReplayCount = 0;
-        global.PassAllLevelHint = false;
-        global.CurrentGamePlayScene = "";
     }
 }

@@ -17,12 +17,6 @@ public static class ScriptBatch
 {
     public const string Option = "--all";
 
-    private static readonly string[] s_LevelEvents =
-    {
-        GameBehaviour.BackLobbyGameEventName, GameBehaviour.DeadInGameEventName,
-        GameBehaviour.ReplayGameEventName, GameBehaviour.PlayNextGameEventName,
-    };
-
     public static bool wants(string[] pArgs) => pArgs.Contains(Option);
 
     public static int run(string[] pArgs, TextWriter pOut, TextWriter pError)
@@ -107,18 +101,8 @@ public static class ScriptBatch
     /// <summary>Empties what the last level left in the game's singletons, so the next starts as on a first visit.</summary>
     public static void resetGame(string pLevel)
     {
-        // A level event left waiting (a run returns the moment the level is passed) would reach into the next run.
-        var events = GlobalEventDispatcher.getInstance();
-        foreach (var name in s_LevelEvents) events.registerAsyncEvent(name, static (_, _) => { }, true);
-        events.executeAsyncEventsInNewFrame();
-        GameController.getInstance().exitGameLogic();
-        GameController.getInstance().resumeLogic();
-        TimerManager.getInstance().initManager();
+        GameReset.endLevel();
         // A star taken before is hidden on the next visit: forget it, the level must look as it did the first time.
         LocalStoreModel.getInstance().LocalStarData?.Remove(pLevel);
-        var global = GlobalData.getInstance();
-        global.ReplayCount = 0;
-        global.PassAllLevelHint = false;
-        global.CurrentGamePlayScene = "";
     }
 }

@@ -15,12 +15,6 @@ namespace Tumblewick.Game.Tests.GamePlay;
 /// </summary>
 internal sealed class GameSession : IDisposable, EngineLog.ISink
 {
-    private static readonly string[] s_LevelEvents =
-    {
-        GameBehaviour.BackLobbyGameEventName, GameBehaviour.DeadInGameEventName,
-        GameBehaviour.ReplayGameEventName, GameBehaviour.PlayNextGameEventName,
-    };
-
     public readonly LevelRun Run;
     public readonly List<(long Frame, string Kind, string Name)> Events = new();
     public readonly List<string> Errors = new();
@@ -78,25 +72,5 @@ internal sealed class GameSession : IDisposable, EngineLog.ISink
         resetGame();
     }
 
-    internal static void resetGame()
-    {
-        // A level event left waiting by a run that ended mid-frame (the runner returns the moment a level is
-        // passed) would otherwise change the level of the next test: swallow it. The next game scene root
-        // registers the real handlers again.
-        var events = GlobalEventDispatcher.getInstance();
-        foreach (var name in s_LevelEvents) events.registerAsyncEvent(name, static (_, _) => { }, true);
-        events.executeAsyncEventsInNewFrame();
-
-        // Tear-down is safe at any time and empties every level list, whoever filled it last.
-        GameController.getInstance().exitGameLogic();
-        GameController.getInstance().resumeLogic();
-        TimerManager.getInstance().initManager();
-        ResourcesModel.resetInstance();
-        ResourcesReader.resetInstance();
-        LocalStoreModel.resetInstance();
-        var global = GlobalData.getInstance();
-        global.ReplayCount = 0;
-        global.PassAllLevelHint = false;
-        global.CurrentGamePlayScene = "";
-    }
+    internal static void resetGame() => GameReset.forgetAll();
 }
