@@ -85,15 +85,6 @@ public class DrawBench
     private readonly FrameDrawer m_Walker = new();
     private readonly CountingBackend m_Counter = new();
 
-    private sealed class CountingBackend : IRenderBackend
-    {
-        public int Calls;
-        public void BeginFrame(int pWidth, int pHeight, Colour pBackground) => Calls = 0;
-        public void DrawQuad(Texture? pTexture, in DrawVertex pTopLeft, in DrawVertex pTopRight, in DrawVertex pBottomLeft, in DrawVertex pBottomRight, Colour pColour) => Calls++;
-        public void DrawTriangle(Texture? pTexture, in DrawVertex pA, in DrawVertex pB, in DrawVertex pC, Colour pColour) => Calls++;
-        public void DrawText(in TextDrawRequest pRequest) => Calls++;
-        public void EndFrame() { }
-    }
 
     [GlobalCleanup]
     public void Cleanup()

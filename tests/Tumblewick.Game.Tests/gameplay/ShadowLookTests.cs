@@ -2,6 +2,8 @@ using Common;
 using GameLogic;
 using GameLogic.GamePlay;
 using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Maths;
+using Tumblewick.Engine.Scene;
 using Tumblewick.Game.Tests.Data;
 using Tumblewick.Runner;
 using Utils;
@@ -9,13 +11,17 @@ using Utils;
 namespace Tumblewick.Game.Tests.GamePlay;
 
 /// <summary>
-/// The shadow hero plays frames of its own and the hero its own, however the pooled copies are handed out. Played
-/// on a shipped level with a shadow, since the fixture content strips the animators.
+/// The shadow hero plays frames of its own and the hero its own, however the pooled copies are handed out, and both
+/// are drawn untinted: the contrast of the shadow's frames against the backdrops is measured (ShadowContrastTests),
+/// and a tint over them would undo it. Played on a shipped level with a shadow, since the fixture content strips the
+/// animators.
 /// </summary>
 public sealed class ShadowLookTests
 {
-    private static string FirstFrame(GameLogic.Entity.HeroEntity pHero) =>
-        pHero.UnitObject!.Transform.Find(GamePlayController.RenderChildName)!.Owner.GetComponent<Animator>()!.GetState("Idle")!.Frames[0].Name;
+    private static SceneObject Render(GameLogic.Entity.HeroEntity pHero) =>
+        pHero.UnitObject!.Transform.Find(GamePlayController.RenderChildName)!.Owner;
+
+    private static string FirstFrame(GameLogic.Entity.HeroEntity pHero) => Render(pHero).GetComponent<Animator>()!.GetState("Idle")!.Frames[0].Name;
 
     private static void AssertLooks(string pWhen)
     {
@@ -25,6 +31,7 @@ public sealed class ShadowLookTests
         Assert.True(heroes[1].UnitCheckScript!.IsShadow);
         Assert.True(FirstFrame(heroes[0]).StartsWith(GamePlayController.HeroTagPrefix + "Idle", StringComparison.Ordinal), $"{pWhen}: the hero plays {FirstFrame(heroes[0])}");
         Assert.True(FirstFrame(heroes[1]).StartsWith(GamePlayController.ShadowTagPrefix + "Idle", StringComparison.Ordinal), $"{pWhen}: the shadow plays {FirstFrame(heroes[1])}");
+        Assert.All(heroes, h => Assert.Equal(Colour.White, Render(h).GetComponent<SpriteRenderer>()!.Colour));
     }
 
     [Fact]
