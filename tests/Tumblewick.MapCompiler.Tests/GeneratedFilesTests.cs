@@ -1,3 +1,5 @@
+using Tumblewick.Maps;
+
 namespace Tumblewick.MapCompiler.Tests;
 
 /// <summary>The map scenes and the level table in the repository are exactly what the maps compile to.</summary>

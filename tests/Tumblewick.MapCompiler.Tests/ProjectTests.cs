@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tumblewick.Maps;
 
 namespace Tumblewick.MapCompiler.Tests;
 

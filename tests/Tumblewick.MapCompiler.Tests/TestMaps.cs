@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Tumblewick.MapCompiler;
-using Tumblewick.MapCompiler.Source;
+using Tumblewick.Maps;
+using Tumblewick.Maps.Source;
 
 namespace Tumblewick.MapCompiler.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumblewick.MapCompiler.Build;
+using Tumblewick.Maps.Build;
 
 namespace Tumblewick.MapCompiler.Tests;
 

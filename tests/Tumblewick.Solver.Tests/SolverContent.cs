@@ -1,5 +1,5 @@
 using Tumblewick.Engine.Json;
-using Tumblewick.MapCompiler;
+using Tumblewick.Maps;
 
 namespace Tumblewick.Solver.Tests;
 

@@ -1,3 +1,5 @@
+using Tumblewick.Maps;
+
 namespace Tumblewick.MapCompiler;
 
 /// <summary>Brings the generated files of a streaming-assets folder in line with a compile.</summary>

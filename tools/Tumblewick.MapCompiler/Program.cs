@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Tumblewick.MapCompiler;
+using Tumblewick.Maps;
 
 // Compiles the level maps into map scenes and the level table:
 //   dotnet run --project tools/Tumblewick.MapCompiler            regenerate StreamingAssets from maps/

@@ -6,7 +6,7 @@ using Tumblewick.Engine.Documents;
 using Tumblewick.Game.Core;
 using Tumblewick.Game.Tests.Data;
 using Tumblewick.Game.Tests.Level;
-using Tumblewick.MapCompiler;
+using Tumblewick.Maps;
 using Utils;
 
 namespace Tumblewick.Game.Tests.Seams;
