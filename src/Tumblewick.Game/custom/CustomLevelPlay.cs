@@ -44,6 +44,14 @@ public static class CustomLevelPlay
     /// <summary>The title scene opens on the Custom levels list when it next wakes: a custom level from there has ended.</summary>
     internal static bool ReopenListOnTitle { get; set; }
 
+    /// <summary>True once after a custom level of the list has ended: the title opens on the list again.</summary>
+    public static bool takeReopenList()
+    {
+        var reopen = ReopenListOnTitle;
+        ReopenListOnTitle = false;
+        return reopen;
+    }
+
     /// <summary>The map compiler's faults and warnings for this text, checked against the tables the game plays with.</summary>
     public static IReadOnlyList<MapDiagnostic> Check(string pMapText, string pFileName) =>
         compile(pMapText, pFileName).Diagnostics;

@@ -41,6 +41,7 @@ public sealed class LoadingScenePanel : Behaviour
     {
         parseInformation();
         showChapterInformation();
+        buildCustomLevelsEntry();
     }
 
     protected override void OnEnable()
@@ -72,6 +73,55 @@ public sealed class LoadingScenePanel : Behaviour
         UiLookup.setCaption(ReturnMenuBtn, back);
         UiLookup.setCaption(LevelReturnBtn, back);
         UiLookup.setText(Transform, "Title", model.getLanguageText("GameUI", "Lobby", "StartLoadLevel"));
+        UiLookup.setCaption(m_CustomLevelsBtn, model.getLanguageText("CustomLevels", "Button"));
+    }
+
+    // ---- the way to the custom levels: a button beside the level cards, and the list it opens over the select ----
+
+    private UiButton? m_CustomLevelsBtn;
+    private GameLogic.Custom.CustomLevelsPanel? m_CustomLevels;
+
+    public UiButton? CustomLevelsBtn => m_CustomLevelsBtn;
+    public GameLogic.Custom.CustomLevelsPanel? CustomLevels => m_CustomLevels;
+
+    private void buildCustomLevelsEntry()
+    {
+        if (ReturnMenuBtn == null) return;
+        var entry = ReturnMenuBtn.Owner.Clone(Transform);
+        entry.Name = "CustomLevelsBtn";
+        if (entry.GetComponent<UiRect>() is { } rect)
+        {
+            rect.AnchoredPosition = new System.Numerics.Vector2(510f, -310f);
+            rect.SizeDelta = new System.Numerics.Vector2(240f, rect.SizeDelta.Y);
+        }
+        m_CustomLevelsBtn = entry.GetComponent<UiButton>();
+        if (m_CustomLevelsBtn == null) return;
+        m_CustomLevelsBtn.IsBackButton = false;
+        UiLookup.onClick(m_CustomLevelsBtn, openCustomLevels);
+        m_CustomLevels = GameLogic.Custom.CustomLevelsPanel.build(Transform, ReturnMenuBtn);
+        m_CustomLevels.Closed = closeCustomLevels;
+    }
+
+    /// <summary>The list covers the select, whose own widgets step aside so keys and the pad move only through the list.</summary>
+    public void openCustomLevels()
+    {
+        if (m_CustomLevels == null) return;
+        setSelectShown(false);
+        m_CustomLevels.Owner.SetActive(true);
+    }
+
+    private void closeCustomLevels()
+    {
+        setSelectShown(true);
+        UiLookup.focus(m_CustomLevelsBtn);
+    }
+
+    private void setSelectShown(bool pShown)
+    {
+        Utils.setObjectVisible(ChapterPanel, pShown);
+        Utils.setObjectVisible(LevelPanel, pShown);
+        Utils.setObjectVisible(ReturnMenuBtn?.Owner, pShown);
+        Utils.setObjectVisible(m_CustomLevelsBtn?.Owner, pShown);
     }
 
     public void parseInformation()
@@ -261,6 +311,7 @@ public sealed class LoadingScenePanel : Behaviour
     public void closeLoadingScene()
     {
         m_SelectedChapterID = 0;
+        if (m_CustomLevels is { Owner.ActiveSelf: true }) m_CustomLevels.close();
         Owner.SetActive(false);
         GlobalEventDispatcher.getInstance().dispatchEvent(CommonGameEventNames.SettingStartUIValid, this, Array.Empty<object?>());
     }

@@ -119,6 +119,12 @@ public sealed class StartController : Behaviour
             GameLogic.Input.BestRunReplay.end();
             openLevelSelect();
         }
+        // Back from a custom level chosen in the Custom levels list: that list again.
+        if (GameLogic.Custom.CustomLevelPlay.takeReopenList())
+        {
+            openLevelSelect();
+            LoadingScenePanel?.GetComponent<LoadingScenePanel>()?.openCustomLevels();
+        }
 
         // Damaged game files would give a broken level, or a missing font; say which, every time the title comes up.
         if (LevelCheck.damagedFilesTip() is { } damagedTip) UtilsManager.getInstance().addTips(damagedTip);
