@@ -27,6 +27,10 @@ public sealed class ShippedFrontEnd : IDisposable
         world.Assets.Root = StreamingAssets;
         TitleBoot.Boot(world);
         m_Host.RunFrames(3);
+        // The level select builds its way to the custom levels when it first wakes.
+        var select = Root("StartRoot")?.Transform.Find("LoadingScenePanel")?.Owner;
+        select?.SetActive(true);
+        select?.SetActive(false);
         world.Scenes.LoadSceneAdditive("Fighting");
         m_Host.RunFrames(2);
         var canvas = Root("CanvasRoot") ?? throw new InvalidOperationException("the game scene has no CanvasRoot");
