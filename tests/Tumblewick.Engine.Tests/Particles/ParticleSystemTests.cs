@@ -39,9 +39,16 @@ public sealed class ParticleSystemTests
             }
         }
         frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A per-frame allocation shows in every window; the runtime's own tier-up of these methods can land in one
+        // window on a busy machine, so the best of three is what the frames cost.
+        var least = long.MaxValue;
+        for (var window = 0; window < 3 && least > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frames(600);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.True(backend.Quads > 0);
     }
 
