@@ -32,6 +32,7 @@ public sealed class LoadingScenePanel : Behaviour
     private string? m_HintLevel;
     private string? m_PointedLevel;
     private UiSelectable? m_LastFocused;
+    private System.Numerics.Vector2? m_LastPointer;
     public UiText? WatchHint => UiLookup.find<UiText>(LevelPanel?.Transform, "WatchHint");
 
     /// <summary>The keys that watch the offered best run; fixed, since no level action is bound to them.</summary>
@@ -243,20 +244,27 @@ public sealed class LoadingScenePanel : Behaviour
     }
 
     /// <summary>
-    /// The card last pointed at, else the card with the focus. Leaving a card for the hint passes over no other
-    /// card, so the offer stays with the card the pointer left and a click on the hint watches it; a key that moves
-    /// the focus hands the offer back to the focused card.
+    /// The card the pointer last moved on to, else the card with the focus. Leaving a card for the hint passes over
+    /// no other card, so the offer stays with the card the pointer left and a click on the hint watches it; a key
+    /// that moves the focus hands the offer back to the focused card. A pointer resting over a card is not a choice:
+    /// only one that moves is, so a mouse left lying on the cards does not take the hint from keyboard players.
     /// </summary>
     private string? offeredLevel()
     {
         var focused = World.Ui.Focused;
         if (!ReferenceEquals(focused, m_LastFocused)) m_PointedLevel = null;
         m_LastFocused = focused;
-        foreach (var item in m_LevelButtonList)
+        var pointer = World.Input.Current.PointerPosition;
+        var moved = pointer != m_LastPointer;
+        m_LastPointer = pointer;
+        if (moved)
         {
-            if (item.Owner.GetComponent<UiButton>() is not { State: SelectableState.Highlighted, IsFocused: false }) continue;
-            m_PointedLevel = m_WatchableLevels.GetValueOrDefault(item);
-            return m_PointedLevel;
+            foreach (var item in m_LevelButtonList)
+            {
+                if (item.Owner.GetComponent<UiButton>() is not { State: SelectableState.Highlighted, IsFocused: false }) continue;
+                m_PointedLevel = m_WatchableLevels.GetValueOrDefault(item);
+                break;
+            }
         }
         return m_PointedLevel ?? FocusedWatchableLevel;
     }
