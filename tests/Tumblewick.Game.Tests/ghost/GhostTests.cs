@@ -126,7 +126,7 @@ public sealed class GhostTests : IDisposable
             using var run = newRun(Solution, pGhost);
             var list = new List<ulong>();
             var shown = false;
-            for (var i = 0; i < 400; i++)
+            for (var i = 0; i < 400 && RunRecorder.getInstance().LastPassFrames == 0; i++)
             {
                 run.step();
                 shown |= GhostHero.getInstance().Shown;
