@@ -23,21 +23,46 @@ internal sealed class FrameDrawer
 
         pBackend.BeginFrame(screen.Width, screen.Height, background);
         var renderers = pWorld.Graphics.SortedRenderers();
+        var stamps = pWorld.Graphics.Stamps;
         foreach (var camera in cameras)
         {
             if (camera.IsUiCamera) continue;
             var view = camera.WorldToPixels();
             // The drifting layers go between the backdrop and the rest.
             var i = 0;
-            for (; i < renderers.Count && renderers[i].LayerIndex <= s_BackdropLayer; i++) DrawSprite(renderers[i], view, pBackend);
+            var s = 0;
+            for (; i < renderers.Count && renderers[i].LayerIndex <= s_BackdropLayer; i++)
+            {
+                s = DrawStampsBefore(stamps, s, renderers[i], view, pBackend);
+                DrawSprite(renderers[i], view, pBackend);
+            }
+            for (; s < stamps.Count && stamps[s].LayerIndex <= s_BackdropLayer; s++) DrawStamp(stamps[s], view, pBackend);
             pWorld.DrawDrift(camera, view, pBackend);
-            for (; i < renderers.Count; i++) DrawSprite(renderers[i], view, pBackend);
+            for (; i < renderers.Count; i++)
+            {
+                s = DrawStampsBefore(stamps, s, renderers[i], view, pBackend);
+                DrawSprite(renderers[i], view, pBackend);
+            }
+            for (; s < stamps.Count; s++) DrawStamp(stamps[s], view, pBackend);
             pWorld.DrawParticles(view, pBackend);
         }
         pWorld.Ui.Draw(pBackend);
         pWorld.DrawDebugOverlay(pBackend);
         if (pStats != null && pWorld.Physics.DebugEnabled) pStats.Draw(screen, pBackend);
         pBackend.EndFrame();
+    }
+
+    /// <summary>Draws the stamps from <paramref name="pNext"/> on that go behind <paramref name="pRenderer"/>; the first one left.</summary>
+    private static int DrawStampsBefore(List<SpriteStamp> pStamps, int pNext, SpriteRenderer pRenderer, in Matrix3x2 pView, IRenderBackend pBackend)
+    {
+        for (; pNext < pStamps.Count && pStamps[pNext].DrawsBefore(pRenderer); pNext++) DrawStamp(pStamps[pNext], pView, pBackend);
+        return pNext;
+    }
+
+    private static void DrawStamp(SpriteStamp pStamp, in Matrix3x2 pView, IRenderBackend pBackend)
+    {
+        if (pStamp.Sprite == null || !pStamp.Visible || pStamp.Colour.A <= 0f) return;
+        DrawSpriteQuad(pStamp.Sprite, pStamp.LocalToWorld * pView, false, false, pStamp.Colour, pBackend);
     }
 
     private static void DrawSprite(SpriteRenderer pRenderer, in Matrix3x2 pView, IRenderBackend pBackend)

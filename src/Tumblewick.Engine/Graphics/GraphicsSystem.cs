@@ -8,6 +8,7 @@ public sealed class GraphicsSystem
 {
     private readonly List<SpriteRenderer> m_Renderers = new();
     private readonly List<Camera> m_Cameras = new();
+    private readonly List<SpriteStamp> m_Stamps = new();
     private readonly Comparison<SpriteRenderer> m_DrawOrder = CompareDrawOrder;
     private readonly Comparison<Camera> m_CameraOrder = (pA, pB) => pA.Depth.CompareTo(pB.Depth);
     private long m_Sequence;
@@ -65,6 +66,23 @@ public sealed class GraphicsSystem
         m_Renderers.RemoveAt(m_Renderers.Count - 1);
         pRenderer.RegistryIndex = -1;
     }
+
+    /// <summary>Draws <paramref name="pStamp"/> every frame from now until it is removed; adding it twice adds it once.</summary>
+    public void AddStamp(SpriteStamp pStamp)
+    {
+        if (m_Stamps.Contains(pStamp)) return;
+        var at = 0;
+        while (at < m_Stamps.Count && (m_Stamps[at].LayerIndex < pStamp.LayerIndex
+            || (m_Stamps[at].LayerIndex == pStamp.LayerIndex && m_Stamps[at].OrderInLayer <= pStamp.OrderInLayer))) at++;
+        m_Stamps.Insert(at, pStamp);
+    }
+
+    public void RemoveStamp(SpriteStamp pStamp) => m_Stamps.Remove(pStamp);
+
+    public int StampCount => m_Stamps.Count;
+
+    /// <summary>The stamps in drawing order (back to front).</summary>
+    internal List<SpriteStamp> Stamps => m_Stamps;
 
     internal void AddCamera(Camera pCamera)
     {

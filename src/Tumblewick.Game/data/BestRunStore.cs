@@ -35,14 +35,15 @@ public static class BestRunStore
 
     public static bool has(string pLevelID) => pathOf(pLevelID) is { } path && File.Exists(path);
 
-    public static void save(string pLevelID, ReadOnlySpan<RunInput> pFrames)
+    /// <summary>Keeps the run's inputs, followed by <paramref name="pTrailer"/> (comment lines: the ghost's path).</summary>
+    public static void save(string pLevelID, ReadOnlySpan<RunInput> pFrames, string pTrailer = "")
     {
         if (pathOf(pLevelID) is not { } path) return;
         var temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temporary, BestRunScript.write(pLevelID, pFrames), new UTF8Encoding(false));
+            File.WriteAllText(temporary, BestRunScript.write(pLevelID, pFrames) + pTrailer, new UTF8Encoding(false));
             File.Move(temporary, path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -55,17 +56,25 @@ public static class BestRunStore
     /// <summary>The stored run's frames, or null (with a warning unless there simply is none).</summary>
     public static RunInput[]? load(string pLevelID)
     {
+        if (loadText(pLevelID) is not { } text) return null;
+        if (BestRunScript.tryRead(text, out var frames, out var why)) return frames;
+        EngineLog.Warning($"The best run of {pLevelID} in '{pathOf(pLevelID)}' does not read ({why}); it is ignored.");
+        return null;
+    }
+
+    /// <summary>The stored run's whole text (its inputs and any comment lines after them), or null.</summary>
+    public static string? loadText(string pLevelID)
+    {
         if (pathOf(pLevelID) is not { } path || !File.Exists(path)) return null;
         try
         {
-            if (BestRunScript.tryRead(File.ReadAllText(path), out var frames, out var why)) return frames;
-            EngineLog.Warning($"The best run of {pLevelID} in '{path}' does not read ({why}); it is ignored.");
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Could not read the best run of {pLevelID} in '{path}' ({e.Message}); it is ignored.");
+            return null;
         }
-        return null;
     }
 
     /// <summary>A best time the stored run no longer matches drops it.</summary>

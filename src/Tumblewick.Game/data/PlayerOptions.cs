@@ -15,6 +15,7 @@ public static class PlayerOptions
     public const string InvincibleKey = "Setting_Invincible";
     public const string RunTimerKey = "Setting_RunTimer";
     public const string StickDeadZoneKey = "Setting_StickDeadZone";
+    public const string GhostKey = "Setting_Ghost";
 
     /// <summary>The game speeds on offer, in percent, fastest first.</summary>
     public static readonly int[] GameSpeeds = [100, 90, 80, 70, 60, 50];
@@ -44,6 +45,9 @@ public static class PlayerOptions
     public static bool assistInForce() => gameSpeed() != 100 || invincible();
 
     public static bool isRunTimer() => readInt(RunTimerKey, 0) != 0;
+
+    /// <summary>The best run's ghost plays beside the hero; off by default.</summary>
+    public static bool isGhost() => readInt(GhostKey, 0) != 0;
 
     public static int getStickDeadZone()
     {
@@ -80,6 +84,8 @@ public static class PlayerOptions
     public static void setInvincible(bool pOn) => writeInt(InvincibleKey, pOn ? 1 : 0);
 
     public static void setRunTimer(bool pOn) => writeInt(RunTimerKey, pOn ? 1 : 0);
+
+    public static void setGhost(bool pOn) => writeInt(GhostKey, pOn ? 1 : 0);
 
     public static void setStickDeadZone(int pPercent)
     {

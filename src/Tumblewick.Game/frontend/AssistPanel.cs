@@ -8,8 +8,8 @@ namespace Utils;
 
 /// <summary>
 /// The assist and accessibility options, opened from the settings panel: assist mode with its game speed and
-/// invincibility, skipping the level being played, the run timer and the stick's dead zone. Every press is stored
-/// at once; the assists take hold when the level resumes.
+/// invincibility, skipping the level being played, the run timer, the best run's ghost and the stick's dead zone.
+/// Every press is stored at once; the assists take hold when the level resumes.
 /// </summary>
 public sealed class AssistPanel
 {
@@ -31,6 +31,7 @@ public sealed class AssistPanel
         });
         UiLookup.onClick(UiLookup.find<UiButton>(root, "Invincible"), () => toggle(PlayerOptions.setInvincible, PlayerOptions.getInvincibleSetting()));
         UiLookup.onClick(UiLookup.find<UiButton>(root, "RunTimer"), () => toggle(PlayerOptions.setRunTimer, PlayerOptions.isRunTimer()));
+        UiLookup.onClick(UiLookup.find<UiButton>(root, "Ghost"), () => toggle(PlayerOptions.setGhost, PlayerOptions.isGhost()));
         UiLookup.onClick(UiLookup.find<UiButton>(root, "DeadZone"), () =>
         {
             PlayerOptions.setStickDeadZone(PlayerOptions.nextOf(PlayerOptions.StickDeadZones, PlayerOptions.getStickDeadZone()));
@@ -80,6 +81,7 @@ public sealed class AssistPanel
         UiLookup.setText(root, "Invincible/Text", format("Invincible", onOff(PlayerOptions.getInvincibleSetting())));
         UiLookup.setText(root, "SkipLevel/Text", text("SkipLevel"));
         UiLookup.setText(root, "RunTimer/Text", format("RunTimer", onOff(PlayerOptions.isRunTimer())));
+        UiLookup.setText(root, "Ghost/Text", model.getLanguageText(TextSection, "BestRun", "Ghost").Replace("{0}", onOff(PlayerOptions.isGhost()), StringComparison.Ordinal));
         UiLookup.setText(root, "DeadZone/Text", format("DeadZone", PlayerOptions.getStickDeadZone().ToString(System.Globalization.CultureInfo.InvariantCulture)));
         UiLookup.setText(root, "BackBtn/Text", model.getLanguageText("Common", "Back"));
 

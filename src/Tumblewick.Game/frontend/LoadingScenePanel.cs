@@ -29,7 +29,15 @@ public sealed class LoadingScenePanel : Behaviour
 
     // The level of each shown card with a stored best run, which V watches while its card has the focus.
     private readonly Dictionary<Transform, string> m_WatchableLevels = new();
+    private string? m_HintLevel;
+    private string? m_PointedLevel;
+    private UiSelectable? m_LastFocused;
+    private System.Numerics.Vector2? m_LastPointer;
     public UiText? WatchHint => UiLookup.find<UiText>(LevelPanel?.Transform, "WatchHint");
+
+    /// <summary>The keys that watch the offered best run; fixed, since no level action is bound to them.</summary>
+    public const Key WatchKey = Key.V;
+    public const GamepadButton WatchPadButton = GamepadButton.Y;
 
     public int SelectedChapterID => m_SelectedChapterID;
     public IReadOnlyList<Transform> LevelButtonList => m_LevelButtonList;
@@ -42,7 +50,26 @@ public sealed class LoadingScenePanel : Behaviour
         parseInformation();
         showChapterInformation();
         buildCustomLevelsEntry();
+        makeWatchHintClickable();
     }
+
+    /// <summary>The hint is a button for the pointer too; keys and the pad never move the focus onto it (V and Y do its job).</summary>
+    private void makeWatchHintClickable()
+    {
+        if (WatchHint?.Owner is not { } hint) return;
+        var button = hint.GetComponent<UiButton>() ?? hint.AddComponent<UiButton>();
+        button.Navigation = UiNavigation.None;
+        UiLookup.onClick(button, () =>
+        {
+            if (m_HintLevel != null) watchBestRun(m_HintLevel);
+        });
+    }
+
+    /// <summary>"V / Y  Watch best run", with the keys named as the controls sheet names them.</summary>
+    public static string watchHintText() =>
+        ResourcesModel.getInstance().getLanguageText("GameUI", "BestRun", "Watch")
+            .Replace("{0}", KeyNames.name(WatchKey), StringComparison.Ordinal)
+            .Replace("{1}", KeyNames.name(WatchPadButton), StringComparison.Ordinal);
 
     protected override void OnEnable()
     {
@@ -176,6 +203,7 @@ public sealed class LoadingScenePanel : Behaviour
         levels ??= new List<int>();
         m_LevelButtonList.Clear();
         m_WatchableLevels.Clear();
+        m_PointedLevel = null;
         var model = ResourcesModel.getInstance();
         var unlocked = unlockedLevel();
         for (var index = 0; index < LevelItemCount; index++)
@@ -205,7 +233,7 @@ public sealed class LoadingScenePanel : Behaviour
         // The chapters stay in view beside the levels here, so the panel's own way back would be a second Back
         // button next to the one that closes the level select: it stays hidden.
         Utils.setObjectVisible(LevelReturnBtn?.Owner, false);
-        UiLookup.setText(WatchHint, model.getLanguageText("GameUI", "Lobby", "WatchBestRun"));
+        UiLookup.setText(WatchHint, watchHintText());
         Utils.setObjectVisible(WatchHint?.Owner, false);
         LevelPanel.SetActive(true);
         markSelectedChapter();
@@ -254,20 +282,50 @@ public sealed class LoadingScenePanel : Behaviour
     public string? FocusedWatchableLevel =>
         World.Ui.Focused is { } focused && m_WatchableLevels.TryGetValue(focused.Transform, out var id) ? id : null;
 
+    /// <summary>The level whose best run the hint offers now, if any.</summary>
+    public string? HintLevel => m_HintLevel;
+
     protected override void Update()
     {
-        var level = LevelPanel is { ActiveSelf: true } ? FocusedWatchableLevel : null;
+        m_HintLevel = LevelPanel is { ActiveSelf: true } ? offeredLevel() : null;
+        var level = m_HintLevel;
         if (WatchHint is { } hint && hint.Owner.ActiveSelf != (level != null)) hint.Owner.SetActive(level != null);
         if (level != null && watchPressed()) watchBestRun(level);
+    }
+
+    /// <summary>
+    /// The card the pointer last moved on to, else the card with the focus. Leaving a card for the hint passes over
+    /// no other card, so the offer stays with the card the pointer left and a click on the hint watches it; a key
+    /// that moves the focus hands the offer back to the focused card. A pointer resting over a card is not a choice:
+    /// only one that moves is, so a mouse left lying on the cards does not take the hint from keyboard players.
+    /// </summary>
+    private string? offeredLevel()
+    {
+        var focused = World.Ui.Focused;
+        if (!ReferenceEquals(focused, m_LastFocused)) m_PointedLevel = null;
+        m_LastFocused = focused;
+        var pointer = World.Input.Current.PointerPosition;
+        var moved = pointer != m_LastPointer;
+        m_LastPointer = pointer;
+        if (moved)
+        {
+            foreach (var item in m_LevelButtonList)
+            {
+                if (item.Owner.GetComponent<UiButton>() is not { State: SelectableState.Highlighted, IsFocused: false }) continue;
+                m_PointedLevel = m_WatchableLevels.GetValueOrDefault(item);
+                break;
+            }
+        }
+        return m_PointedLevel ?? FocusedWatchableLevel;
     }
 
     /// <summary>V on the keyboard, Y on any gamepad.</summary>
     private bool watchPressed()
     {
         var input = World.Input;
-        if (input.WasPressed(Key.V)) return true;
+        if (input.WasPressed(WatchKey)) return true;
         for (var slot = 0; slot < InputSnapshot.MaxGamepads; slot++)
-            if (input.WasPressed(slot, GamepadButton.Y)) return true;
+            if (input.WasPressed(slot, WatchPadButton)) return true;
         return false;
     }
 

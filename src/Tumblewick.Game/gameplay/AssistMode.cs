@@ -20,6 +20,7 @@ public static class AssistMode
         for (var i = 0; i < heroes.Count; i++) heroes[i].DamageComponent.Invincible = invincible;
         RunRecorder.getInstance().noteAssist(speed != 100 || invincible);
         RunHud.getInstance().showTimer(PlayerOptions.isRunTimer());
+        GhostHero.getInstance().levelRunning();
     }
 
     public static void levelHalted()

@@ -89,6 +89,7 @@ public sealed class GameController
     {
         GamePlaying = false;
         AssistMode.levelHalted();
+        GhostHero.getInstance().levelEnded();
         GamePlayController.getInstance().exitGamePlay();
         LevelComponentManager.getInstance().exitGame();
         CameraController.getInstance().clearup();

@@ -8,8 +8,8 @@ using Tumblewick.Engine.UI;
 namespace GameLogic.GamePlay;
 
 /// <summary>
-/// The run timer in the top right corner (when the setting is on) and the time of the run at the pass, with "new
-/// best" when it is one, as a tip. Each digit of the timer sits in a cell of its own, so the figures stand still like a
+/// The run timer in the top right corner (when the setting is on), the mark at the top that a best run is being
+/// watched, and the time of the run at the pass, with "new best" when it is one, as a tip. Each digit of the timer sits in a cell of its own, so the figures stand still like a
 /// stopwatch's whatever the font, and a frame's update only picks one-character texts made up front.
 /// </summary>
 public sealed class RunHud
@@ -30,6 +30,7 @@ public sealed class RunHud
     private static RunHud? m_Instance;
 
     private SceneObject? m_Timer;
+    private SceneObject? m_Replay;
     private SceneObject? m_ChapterLine;
     private readonly UiText[] m_LevelCells = new UiText[Cells];
     private readonly UiText[] m_ChapterCells = new UiText[Cells];
@@ -39,6 +40,9 @@ public sealed class RunHud
     public static RunHud getInstance() => m_Instance ??= new RunHud();
 
     public SceneObject? Timer => m_Timer;
+
+    /// <summary>The mark that a best run is being watched, with the way out; shown only then.</summary>
+    public SceneObject? ReplayMark => m_Replay;
 
     /// <summary>Builds the overlay for a new attempt (once per canvas) and shows the timer if the setting asks.</summary>
     public void setup(SceneObject pCanvasRoot)
@@ -52,6 +56,10 @@ public sealed class RunHud
         setLabel(root, "Timer/Level/Label", model.getLanguageText(TextSection, TextGroup, "TimerLevel"));
         setLabel(root, "Timer/Chapter/Label", model.getLanguageText(TextSection, TextGroup, "TimerChapter"));
         Utils.Utils.setObjectVisible(m_Timer, PlayerOptions.isRunTimer());
+        m_Replay = root.Transform.Find("Replay")?.Owner;
+        setLabel(root, "Replay/Title", model.getLanguageText(TextSection, "BestRun", "Watching"));
+        setLabel(root, "Replay/Stop", model.getLanguageText(TextSection, "BestRun", "StopWatching"));
+        Utils.Utils.setObjectVisible(m_Replay, RunRecorder.Watching);
         m_ShownLevel = m_ShownChapter = -1;
         updateHud();
     }
@@ -150,8 +158,49 @@ public sealed class RunHud
         backing.RaycastTarget = false;
         timerLine(timer, "Level", LineHeight * 0.5f + 2f, width, Colour.White);
         timerLine(timer, "Chapter", -LineHeight * 0.5f - 2f, width, Gold);
+        replayMark(root, atlas);
 
         return root;
+    }
+
+    /// <summary>Top centre: the play mark and "Best run replay" over the line that says how to stop.</summary>
+    private static void replayMark(SceneObject pRoot, SpriteAtlas? pAtlas)
+    {
+        var mark = new SceneObject("Replay", pRoot.Transform);
+        var rect = mark.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(520f, 82f);
+        rect.AnchoredPosition = new Vector2(0f, -12f);
+        var backing = mark.AddComponent<UiImage>();
+        backing.Sprite = pAtlas?.GetSprite("White");
+        backing.Colour = Backing;
+        backing.RaycastTarget = false;
+
+        var icon = new SceneObject("Icon", mark.Transform);
+        var iconRect = icon.AddComponent<UiRect>();
+        iconRect.SizeDelta = new Vector2(40f, 40f);
+        iconRect.AnchoredPosition = new Vector2(-220f, 0f);
+        var iconImage = icon.AddComponent<UiImage>();
+        iconImage.Sprite = pAtlas?.GetSprite("IconPlay");
+        iconImage.Colour = Gold;
+        iconImage.RaycastTarget = false;
+
+        markLine(mark, "Title", 15f, 28f, Gold);
+        markLine(mark, "Stop", -20f, 20f, Colour.White);
+        mark.SetActive(false);
+    }
+
+    private static void markLine(SceneObject pMark, string pName, float pY, float pSize, Colour pColour)
+    {
+        var line = new SceneObject(pName, pMark.Transform);
+        var rect = line.AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(420f, 36f);
+        rect.AnchoredPosition = new Vector2(24f, pY);
+        var text = line.AddComponent<UiText>();
+        text.FontSize = pSize;
+        text.Outline = true;
+        text.Colour = pColour;
     }
 
     private static void timerLine(SceneObject pTimer, string pName, float pY, float pWidth, Colour pColour)

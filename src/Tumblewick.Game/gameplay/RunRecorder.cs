@@ -25,9 +25,13 @@ public sealed class RunRecorder
     private string m_PassedTo = "";
 
     private readonly RunInputRecording m_Inputs = new();
+    private readonly GhostPathRecording m_Path = new();
 
     /// <summary>The inputs of this attempt so far, one per level frame.</summary>
     public RunInputRecording Inputs => m_Inputs;
+
+    /// <summary>The hero's pose in each of those frames, for the ghost of a new best.</summary>
+    public GhostPathRecording Path => m_Path;
 
     /// <summary>A stored best run is being watched: nothing is recorded, counted or kept.</summary>
     public static bool Watching => BestRunReplay.Active;
@@ -74,6 +78,8 @@ public sealed class RunRecorder
         m_Restarting = false;
         LevelFrames = 0;
         m_Inputs.clear();
+        m_Path.clear();
+        GhostHero.getInstance().levelStarted(pLevelID);
         AssistUsed = PlayerOptions.assistInForce();
         if (Recording) LevelRecords.addAttempt(pLevelID);
     }
@@ -85,6 +91,10 @@ public sealed class RunRecorder
         if (controller?.CurrentInputPhase != InputPhase.Game) return;
         LevelFrames++;
         m_Inputs.record(controller);
+        var heroes = GamePlayModel.getInstance().HeroList;
+        var hero = heroes.Count > 0 ? heroes[0] : null;
+        m_Path.record(hero);
+        GhostHero.getInstance().frame(LevelFrames, hero);
         if (ChapterRun) ChapterFrames++;
     }
 
@@ -124,7 +134,8 @@ public sealed class RunRecorder
     private void keepBestRun()
     {
         if (AssistUsed || m_Inputs.Overflowed || m_Inputs.Count != LastPassFrames) BestRunStore.remove(m_LevelID);
-        else BestRunStore.save(m_LevelID, m_Inputs.Frames);
+        else BestRunStore.save(m_LevelID, m_Inputs.Frames, GhostPath.write(m_Path.Poses, m_Path.spriteNames()));
+        GhostHero.getInstance().forget(m_LevelID);
     }
 
     /// <summary>The level was skipped: it leads on for unlocking, but no chapter run goes through a skip.</summary>

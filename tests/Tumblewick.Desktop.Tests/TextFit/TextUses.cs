@@ -173,6 +173,10 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("GameUI.Records.Deaths", Start + "/LoadingScenePanel/LevelPanel/LevelItem*/Record",
                 _ => [RecordTexts.levelLine(new LevelRecord(35999, 999, 1000, true, true)), RecordTexts.levelLine(new LevelRecord(0, 999, 1000, false, false))]),
             new("GameUI.Records.ChapterTotals", Start + "/LoadingScenePanel/ChapterPanel/ChapterItem*/Totals", t => [Format(t, 12, 12, 12, "59:59.98")]),
+            new("GameUI.BestRun.Ghost", Assist + "/Ghost/Text", t => AssistSwitch(t)),
+            new("GameUI.BestRun.Watch", Start + "/LoadingScenePanel/LevelPanel/WatchHint", _ => [LoadingScenePanel.watchHintText()]),
+            new("GameUI.BestRun.Watching", RunHudRoot + "/Replay/Title"),
+            new("GameUI.BestRun.StopWatching", RunHudRoot + "/Replay/Stop"),
 
             new("ChapterHint.*", Start + "/LoadingScenePanel/ChapterPanel/ChapterItem*/LevelName"),
             new("ChapterHint.*", Loading + "/ChapterName"),

@@ -37,6 +37,7 @@ public sealed class WatchBestRunTests : IDisposable
         Assert.True(run.start());
         var outcome = run.play(3000);
         Assert.Equal(RunResult.Passed, outcome.Result);
+        Assert.False(RunHud.getInstance().ReplayMark is { ActiveSelf: true }, "a replay mark over the player's own play");
         return outcome.Frame;
     }
 
@@ -55,6 +56,11 @@ public sealed class WatchBestRunTests : IDisposable
         try
         {
             Assert.True(run.start());
+            var mark = RunHud.getInstance().ReplayMark;
+            Assert.True(mark is { ActiveInHierarchy: true }, "nothing says a best run is being watched");
+            var lines = mark!.Transform;
+            Assert.Equal("Best run replay", Tumblewick.Game.Tests.Frontend.TitleSession.Text(lines, "Title"));
+            Assert.Equal("Press any key or click to stop", Tumblewick.Game.Tests.Frontend.TitleSession.Text(lines, "Stop"));
             for (var i = 0; i < 3000 && !events.Contains(GameBehaviour.BackLobbyGameEventName); i++) run.step();
             Assert.Empty(LevelRecords.all());
             Assert.Equal(ConfigParmentsBegin, LocalStoreModel.getInstance().getUnlockLevelID());
