@@ -1,6 +1,7 @@
 using System.Globalization;
 using Common;
 using GameLogic;
+using GameLogic.Custom;
 using GameLogic.Input;
 using Tumblewick.Engine.Logging;
 using Tumblewick.Engine.Scene;
@@ -93,7 +94,11 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
     public bool passToNextScene(string pOldScene, string pNewScene) =>
         begin(LoadingType.ChangeScene, pNewScene, changeSceneInGameThread(pOldScene, pNewScene), PassCelebrationSeconds);
 
-    public bool backToLobbyScene() => begin(LoadingType.BackToLobby, "0", backToLobbySceneThread());
+    public bool backToLobbyScene() => begin(LoadingType.BackToLobby, "0", backToLobbySceneThread(LobbySceneName));
+
+    /// <summary>Leaves the game scene for another front-end scene (where a custom level was started from).</summary>
+    public bool backToScene(string pSceneName, float pHoldSeconds = 0f) =>
+        begin(LoadingType.BackToLobby, "0", backToLobbySceneThread(pSceneName), pHoldSeconds);
 
     /// <summary>
     /// Starts the level being played again inside the game scene with no loading screen: the player sees the dead
@@ -156,8 +161,16 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         }
 
         var chapter = n / 1000 - n / 100000 * 100;
-        setText(ChapterName, model.getLanguageText("ChapterHint", chapter.ToString(CultureInfo.InvariantCulture)));
-        setText(LevelName, model.getLanguageText("LevelHint", n.ToString(CultureInfo.InvariantCulture)));
+        if (CustomLevelPlay.isCustomLevel(pLevelName))
+        {
+            setText(ChapterName, model.getLanguageText("CustomLevels", "Title"));
+            setText(LevelName, CustomLevelTexts.nameOf(CustomLevelPlay.Current?.Build));
+        }
+        else
+        {
+            setText(ChapterName, model.getLanguageText("ChapterHint", chapter.ToString(CultureInfo.InvariantCulture)));
+            setText(LevelName, model.getLanguageText("LevelHint", n.ToString(CultureInfo.InvariantCulture)));
+        }
         Utils.setObjectVisible(Star?.Owner, true);
         var starText = model.ChapterInformationData[pLevelName]?["StarLevel"]?.ToText();
         int.TryParse(starText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stars);
@@ -264,13 +277,13 @@ public sealed class UtilsSceneLoaderBehaviour : Behaviour
         finishTransition();
     }
 
-    private IEnumerator<TaskWait?> backToLobbySceneThread()
+    private IEnumerator<TaskWait?> backToLobbySceneThread(string pSceneName)
     {
         GameController.getInstance().exitGameLogic();
         m_CurrentLoadingValue = 70;
         yield return TaskWait.Seconds(0.15f);
 
-        World.Scenes.LoadScene(LobbySceneName);
+        World.Scenes.LoadScene(pSceneName);
         m_CurrentLoadingValue = 100;
     }
 

@@ -1,4 +1,5 @@
 using Common;
+using GameLogic.Custom;
 using GameLogic.GameParments;
 using GameLogic.Input;
 using Platform;
@@ -39,6 +40,12 @@ public sealed partial class GameBehaviour
         AudioUtils.getInstance().setMusicSpeed(1f);
 
         var current = global.CurrentGamePlayScene;
+        // A custom level leads nowhere and unlocks nothing: back to where it was started from.
+        if (CustomLevelPlay.isCustomLevel(current))
+        {
+            CustomLevelPlay.finish();
+            return;
+        }
         var chapters = ResourcesModel.getInstance().ChapterInformationData;
         var next = chapters[current]?["NextLevel"]?.ToText();
         if (string.IsNullOrEmpty(next))
@@ -71,6 +78,7 @@ public sealed partial class GameBehaviour
         SDKUtils.getInstance().increasetAdPageCount();
         GlobalData.getInstance().ReplayCount = 0;
         GameController.getInstance().stopLogic();
-        UtilsSceneLoaderBehaviour.LoaderInstance?.backToLobbyScene();
+        if (CustomLevelPlay.isCustomLevel(GlobalData.getInstance().CurrentGamePlayScene)) CustomLevelPlay.finish();
+        else UtilsSceneLoaderBehaviour.LoaderInstance?.backToLobbyScene();
     }
 }

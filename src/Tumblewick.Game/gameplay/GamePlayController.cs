@@ -1,5 +1,6 @@
 using System.Numerics;
 using Common;
+using GameLogic.Custom;
 using GameLogic.Entity;
 using GameLogic.GameParments;
 using GameLogic.Input;
@@ -289,8 +290,13 @@ public sealed partial class GamePlayController
             BestRunReplay.leave();
             return;
         }
-        SDKUtils.getInstance().checkPassAchievement(m_LevelID, m_HaveEatStar);
-        if (m_HaveEatStar) LocalStoreModel.getInstance().setStar(m_LevelID);
+        // A custom level earns nothing of the game's own: no achievement, no star, no record.
+        if (CustomLevelPlay.isCustomLevel(m_LevelID)) CustomLevelPlay.notePassed();
+        else
+        {
+            SDKUtils.getInstance().checkPassAchievement(m_LevelID, m_HaveEatStar);
+            if (m_HaveEatStar) LocalStoreModel.getInstance().setStar(m_LevelID);
+        }
         RunRecorder.getInstance().passed(m_HaveEatStar, m_ChapterData?["NextLevel"]?.ToText() ?? "");
         RunHud.getInstance().showPass();
         AudioUtils.getInstance().playEffect(CollectSuccessSound);
@@ -304,6 +310,9 @@ public sealed partial class GamePlayController
         if (!HeroDeadValid) return;
         EntityManager.getInstance().stopUnitMove();
         m_GamePlaying = false;
+        var heroes = GamePlayModel.getInstance().HeroList;
+        if (!RunRecorder.getInstance().Restarting && heroes.Count > 0 && heroes[0].UnitObject != null && CustomLevelPlay.isCustomLevel(m_LevelID))
+            CustomLevelPlay.heroDied(heroes[0].UnitObject!.Transform.Position);
         RunRecorder.getInstance().attemptFailed();
         GamePlayTrace.record(GamePlayTrace.Death, m_LevelID);
         sendLevelEvent(GameBehaviour.DeadInGameEventName);

@@ -96,7 +96,11 @@ public sealed partial class GamePlayUI
         setText(m_MobileFirstLevelHint, "Hint2", "FirstLevelHint2");
         setText(m_MobileFirstLevelHint, "Hint3", "FirstLevelHint3");
         if (m_MonsterSwitchHint?.GetComponent<UiText>() is { } notice) notice.Text = text(TextSection, "MonsterSwitchHint");
-        if (m_LevelParseHint != null) m_LevelParseHint.Text = text(LevelHintSection, GlobalData.getInstance().CurrentGamePlayScene);
+        var level = GlobalData.getInstance().CurrentGamePlayScene;
+        if (m_LevelParseHint != null)
+            m_LevelParseHint.Text = GameLogic.Custom.CustomLevelPlay.isCustomLevel(level)
+                ? GameLogic.Custom.CustomLevelTexts.walkthroughOf(GameLogic.Custom.CustomLevelPlay.Current?.Build)
+                : text(LevelHintSection, level);
         // The tutorial's first line depends on the device too: let the tutorial write it again.
         m_TutorialInputType = null;
     }

@@ -1,4 +1,5 @@
 using Common;
+using GameLogic.Custom;
 using GameLogic.Input;
 
 namespace GameLogic.GamePlay;
@@ -30,6 +31,12 @@ public sealed class RunRecorder
 
     /// <summary>A stored best run is being watched: nothing is recorded, counted or kept.</summary>
     public static bool Watching => BestRunReplay.Active;
+
+    /// <summary>This attempt counts in the records: not a watched run, and a level of the game, not a custom one.</summary>
+    private bool Recording => !Watching && !CustomLevelPlay.isCustomLevel(m_LevelID);
+
+    /// <summary>The attempt about to end is the player's restart, not a death.</summary>
+    public bool Restarting => m_Restarting;
 
     public static RunRecorder getInstance() => m_Instance ??= new RunRecorder();
 
@@ -68,7 +75,7 @@ public sealed class RunRecorder
         LevelFrames = 0;
         m_Inputs.clear();
         AssistUsed = PlayerOptions.assistInForce();
-        if (!Watching) LevelRecords.addAttempt(pLevelID);
+        if (Recording) LevelRecords.addAttempt(pLevelID);
     }
 
     /// <summary>One pass of the rules; it counts only while the level takes input.</summary>
@@ -90,7 +97,7 @@ public sealed class RunRecorder
     public void attemptFailed()
     {
         m_DiedIn = m_LevelID;
-        if (!m_Restarting && !Watching) LevelRecords.addDeath(m_LevelID);
+        if (!m_Restarting && Recording) LevelRecords.addDeath(m_LevelID);
         m_Restarting = false;
     }
 
@@ -99,7 +106,7 @@ public sealed class RunRecorder
     {
         m_PassedTo = pNextLevel;
         LastPassFrames = Math.Max(1, LevelFrames);
-        if (Watching)
+        if (!Recording)
         {
             LastPassNewBest = false;
             return false;

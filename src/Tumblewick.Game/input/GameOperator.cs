@@ -1,5 +1,8 @@
 using Common;
+using GameLogic.Custom;
 using GameLogic.GamePlay;
+using Tumblewick.Engine;
+using Tumblewick.Engine.Input;
 using Utils;
 
 namespace GameLogic.Input;
@@ -31,7 +34,7 @@ public sealed class GameOperator
         if (controller == null) return;
         controller.updateController(dt);
         if (controller.CurrentInputPhase != InputPhase.Game) return;
-        if (controller.PressMenu) openSettingPanel();
+        if (controller.PressMenu && !leavePlayTest()) openSettingPanel();
         if (controller.PressRestart) restartLevel();
         GamePlayController.getInstance().receiveInput();
     }
@@ -48,6 +51,16 @@ public sealed class GameOperator
         var settings = UtilsManager.getInstance().SettingLogic;
         if (settings == null || settings.IsOpen) return;
         settings.showSettingPanel(BackSettingType.Normal);
+    }
+
+    /// <summary>Escape in the editor's play-test goes straight back to the editor; the other menu presses pause.</summary>
+    private static bool leavePlayTest()
+    {
+        var gamePlay = GamePlayController.getInstance();
+        if (!gamePlay.GamePlaying || !CustomLevelPlay.escapeLeaves(gamePlay.LevelID)) return false;
+        if (World.Current?.Input.WasPressed(Key.Escape) != true) return false;
+        if (UtilsSceneLoaderBehaviour.LoaderInstance?.IsLoading != true) CustomLevelPlay.askToLeave();
+        return true;
     }
 
     /// <summary>Starts the level again through the same path as a death's replay.</summary>
