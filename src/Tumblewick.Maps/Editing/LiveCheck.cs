@@ -20,7 +20,10 @@ public static class LiveCheck
         var tLayout = pMap.Layout;
         int tLine = pDiagnostic.Line - 1;
         int tRow = tLine - tLayout.FirstRowLine;
-        if (tLayout.GridLine >= 0 && tRow >= 0 && tRow < tLayout.RowCount)
+        // What the grid as a whole lacks (no hero, no key) is reported at its first cell; a wall or an empty
+        // cell there cannot be at fault itself, so such a problem belongs to the level.
+        bool tWholeGrid = tRow == 0 && pDiagnostic.Column == 1 && pMap.CellAt(0, 0) is MapGrid.Wall or MapGrid.Empty;
+        if (tLayout.GridLine >= 0 && tRow >= 0 && tRow < tLayout.RowCount && !tWholeGrid)
             return tProblem with { Cell = (Math.Clamp(pDiagnostic.Column - 1, 0, Math.Max(0, pMap.Width - 1)), tRow) };
         foreach (var (tObjectLine, tObject) in tLayout.Objects)
             if (tObjectLine == tLine) return tProblem with { ObjectId = tObject.Id };
