@@ -5,19 +5,29 @@ using Tumblewick.Engine.UI;
 namespace GameLogic.Editor;
 
 /// <summary>
-/// The title menu's "Level Editor" entry: a button of the level select's look, one row below it. The rows under it
-/// move down a row and the whole menu up half a row, so the menu keeps its place between the logo and the bottom.
+/// The title menu's "Level Editor" entry: a button of the level select's look, one row below it, in a menu whose
+/// rows close up so that it keeps its top and still ends above the bottom of the screen.
 /// </summary>
 public static class EditorTitleEntry
 {
     public static UiButton? add(UiButton? pBelow, SceneObject? pMenu)
     {
         if (pBelow?.Rect is not { } belowRect || pMenu == null) return null;
-        var row = belowRect.SizeDelta.Y + 10f;
+        // One row more in the same height: the top row stays, the rows close up a little, the entry goes in
+        // below the level select.
+        var rows = new List<UiRect>();
+        for (var i = 0; i < pMenu.Transform.ChildCount; i++)
+            if (pMenu.Transform.GetChild(i).Owner.GetComponent<UiRect>() is { } r) rows.Add(r);
+        var levels = rows.Select(r => r.AnchoredPosition.Y).Distinct().OrderByDescending(y => y).ToList();
+        var top = levels[0];
+        var row = belowRect.SizeDelta.Y + 2f;
+        var belowLevel = levels.IndexOf(belowRect.AnchoredPosition.Y);
+        foreach (var r in rows)
+        {
+            var level = levels.IndexOf(r.AnchoredPosition.Y);
+            r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, top - (level > belowLevel ? level + 1 : level) * row);
+        }
         var menu = pMenu.Transform;
-        for (var i = 0; i < menu.ChildCount; i++)
-            if (menu.GetChild(i).Owner.GetComponent<UiRect>() is { } rect)
-                rect.AnchoredPosition += new Vector2(0f, rect.AnchoredPosition.Y < belowRect.AnchoredPosition.Y ? -row * 0.5f : row * 0.5f);
 
         var entry = new SceneObject("EditorBtn", menu);
         var entryRect = entry.AddComponent<UiRect>();
