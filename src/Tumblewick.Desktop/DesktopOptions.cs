@@ -11,9 +11,11 @@ namespace Tumblewick.Desktop;
 /// <c>--demo</c> opens the engine's demo scene instead of the game; <c>--quit-after S</c> closes the window after
 /// S seconds; <c>--echo-input</c> prints every key press and release the game sees to standard output;
 /// <c>--level ID</c> skips the title screen and starts that level (any level of the table, the test maps too);
-/// <c>--frame-log FILE</c> writes the timing of every drawn frame to FILE.
+/// <c>--frame-log FILE</c> writes the timing of every drawn frame to FILE; <c>--edit FILE.map</c> opens the level
+/// editor on that map (a new level when the file does not exist yet).
 /// </summary>
-internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool EchoInput, string? Level = null, string? FrameLogPath = null)
+internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool EchoInput, string? Level = null, string? FrameLogPath = null,
+    string? EditFile = null)
 {
     public const int ExitBadArguments = 2;
 
@@ -39,7 +41,8 @@ internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool E
         };
         level.Validators.Add(checkLevel);
         var frameLog = new Option<string?>("--frame-log") { Description = "write the timing of every drawn frame to this file", HelpName = "FILE" };
-        var root = new RootCommand("Tumblewick, a puzzle platformer. A player needs none of these options.") { demo, quitAfter, echo, level, frameLog };
+        var edit = new Option<string?>("--edit") { Description = "open the level editor on this map file", HelpName = "FILE.map" };
+        var root = new RootCommand("Tumblewick, a puzzle platformer. A player needs none of these options.") { demo, quitAfter, echo, level, frameLog, edit };
 
         var parse = root.Parse(pArgs);
         // --help and --version answer by themselves, whatever else the line holds.
@@ -55,7 +58,8 @@ internal sealed record DesktopOptions(bool Demo, double QuitAfterSeconds, bool E
             return null;
         }
         pExitCode = 0;
-        return new DesktopOptions(parse.GetValue(demo), parse.GetValue(quitAfter), parse.GetValue(echo), parse.GetValue(level), parse.GetValue(frameLog));
+        return new DesktopOptions(parse.GetValue(demo), parse.GetValue(quitAfter), parse.GetValue(echo), parse.GetValue(level), parse.GetValue(frameLog),
+            parse.GetValue(edit));
     }
 
     // Seconds are written with a point whatever the machine's language, as scripts and tests write them.

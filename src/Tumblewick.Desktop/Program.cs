@@ -5,4 +5,4 @@ using Tumblewick.Engine.Logging;
 if (DesktopOptions.Parse(args, Console.Out, Console.Error, out var tExitCode) is not { } tOptions) return tExitCode;
 // Then the log file, before anything else can log, so that logs/engine.log holds a run from its first line.
 EngineLog.EnableFileLog("Tumblewick");
-return DesktopHost.Run(tOptions);
+return DesktopHost.Run(tOptions, tOptions.EditFile is { } tMap ? pWorld => GameLogic.Editor.EditorScene.bootInto(pWorld, tMap) : null);

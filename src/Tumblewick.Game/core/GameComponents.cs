@@ -32,6 +32,7 @@ public static class GameComponents
         typeof(GameLogic.LevelComponent.UnitMoveBehaviour),
         typeof(GameLogic.LevelComponent.UnitRotateBehaviour),
         typeof(Utils.StartController),
+        typeof(GameLogic.Editor.LevelEditor),
         typeof(Utils.LoadingScenePanel),
         typeof(Utils.PassAllHintPanel),
         typeof(Utils.ControlsPanel),

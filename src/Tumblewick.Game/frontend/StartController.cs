@@ -26,6 +26,8 @@ public sealed class StartController : Behaviour
     public UiButton? SettingBtn;
     public UiButton? QuitBtn;
     public UiButton? AchievementsBtn;
+    /// <summary>The level editor's entry, made in code below the level select.</summary>
+    public UiButton? EditorBtn;
     public ObjectTemplate? UtilsObject;
     public SceneObject? LoadingScenePanel;
     public SceneObject? PassAllHintPanel;
@@ -109,6 +111,8 @@ public sealed class StartController : Behaviour
         UiLookup.onClick(SettingBtn, openSettings);
         UiLookup.onClick(QuitBtn, askQuit);
         UiLookup.onClick(AchievementsBtn, showAchievements);
+        EditorBtn ??= GameLogic.Editor.EditorTitleEntry.add(LoadSceneBtn, MenuObject);
+        UiLookup.onClick(EditorBtn, openEditor);
 
         updateUILanguage(null, null);
         settingStartUIValid(null, null);
@@ -179,6 +183,13 @@ public sealed class StartController : Behaviour
         m_SelectedBtn = LoadSceneBtn;
     }
 
+    private void openEditor()
+    {
+        if (m_Leaving) return;
+        leave();
+        GameLogic.Editor.EditorScene.open(World);
+    }
+
     private void openSettings()
     {
         if (m_Leaving) return;
@@ -216,6 +227,7 @@ public sealed class StartController : Behaviour
         UiLookup.setCaption(SettingBtn, model.getLanguageText("GameUI", "Setting", "SettingName"));
         UiLookup.setCaption(QuitBtn, model.getLanguageText("GameUI", "Lobby", "StartQuit"));
         UiLookup.setCaption(AchievementsBtn, model.getLanguageText("GameUI", "Lobby", "StartAchievements"));
+        UiLookup.setCaption(EditorBtn, model.getLanguageText(GameLogic.Editor.EditorTexts.Section, "Title"));
     }
 
     /// <summary>A panel of the title closed: the menu takes input again, with the focus on the button that opened it.</summary>

@@ -25,7 +25,7 @@ internal sealed partial class SceneBuilder
         m_Map = pMap;
         m_Grid = pGrid;
         m_Diagnostics = pDiagnostics;
-        m_Chapter = int.TryParse(pMap.LevelId, out int tId) ? tId / 1000 % 100 : 1;
+        m_Chapter = pMap.Backdrop ?? (int.TryParse(pMap.LevelId, out int tId) ? tId / 1000 % 100 : 1);
     }
 
     public static MapScene? Build(MapDocument pMap, List<MapDiagnostic> pDiagnostics)

@@ -92,6 +92,14 @@ public static class MapParser
     private static void ParseHeader(MapDocument pDocument, List<SourceToken> pTokens)
     {
         var tKey = pTokens[0];
+        if (tKey.Text is "title" or "hint")
+        {
+            // A player's own level has no language key: its name and hint are the words of the line.
+            if (pTokens.Count < 2) throw new MapError(tKey.Position, $"'{tKey.Text}' needs its text");
+            string tWords = string.Join(' ', pTokens.Skip(1).Select(t => t.Text));
+            if (tKey.Text == "title") pDocument.Title = tWords; else pDocument.Hint = tWords;
+            return;
+        }
         if (pTokens.Count != 2) throw new MapError(tKey.Position, $"'{tKey.Text}' takes one value");
         var tValue = pTokens[1];
         switch (tKey.Text)
@@ -105,6 +113,11 @@ public static class MapParser
                 if (!int.TryParse(tValue.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int tStars) || tStars > 5)
                     throw new MapError(tValue.Position, $"difficulty is a number of stars from 0 to 5, not '{tValue.Text}'");
                 pDocument.Difficulty = tStars;
+                break;
+            case "backdrop":
+                if (!int.TryParse(tValue.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int tBackdrop) || tBackdrop is < 1 or > MapDocument.Chapters)
+                    throw new MapError(tValue.Position, $"backdrop is the number of a chapter from 1 to {MapDocument.Chapters}, not '{tValue.Text}'");
+                pDocument.Backdrop = tBackdrop;
                 break;
             case "next":
                 if (!IsLevelId(tValue.Text)) throw new MapError(tValue.Position, $"level ids have six digits, not '{tValue.Text}'");

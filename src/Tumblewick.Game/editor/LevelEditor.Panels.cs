@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.Numerics;
+using Tumblewick.Engine.Maths;
+using Tumblewick.Engine.Scene;
+using Tumblewick.Engine.UI;
+using Tumblewick.Maps.Editing;
+using Utils;
+
+namespace GameLogic.Editor;
+
+public sealed partial class LevelEditor
+{
+    private const int OptionRows = 9;
+    private const int ProblemMarks = 12;
+
+    private Canvas? m_Canvas;
+    private SceneObject m_Panels = null!;
+    private SceneObject m_Marks = null!;
+    private SceneObject m_Cursor = null!, m_Selection = null!, m_Drag = null!, m_Death = null!;
+    private readonly List<SceneObject> m_ProblemFrames = new();
+    private readonly List<UiImage> m_ToolFrames = new();
+    private UiText m_Header = null!, m_Status = null!, m_PanelTitle = null!, m_ProblemText = null!;
+    private readonly List<UiButton> m_Rows = new();
+    private SceneObject m_Help = null!;
+    private UiButton m_DeleteButton = null!;
+
+    /// <summary>Set while the editor hands over to a play-test or the title; it takes no further input.</summary>
+    public bool Leaving { get; private set; }
+
+    private void buildPanels()
+    {
+        var root = new SceneObject("EditorCanvas", Transform);
+        m_Canvas = root.AddComponent<Canvas>();
+        var rootRect = root.AddComponent<UiRect>();
+        rootRect.AnchorMin = Vector2.Zero;
+        rootRect.AnchorMax = Vector2.One;
+
+        m_Marks = new SceneObject("Marks", root.Transform);
+        m_Marks.AddComponent<UiRect>();
+        for (var i = 0; i < ProblemMarks; i++) m_ProblemFrames.Add(EditorWidgets.frame(m_Marks.Transform, "Problem" + i, EditorWidgets.ErrorRed, 3f));
+        m_Selection = EditorWidgets.frame(m_Marks.Transform, "Selection", EditorWidgets.Gold, 3f);
+        m_Drag = EditorWidgets.frame(m_Marks.Transform, "Drag", new Colour(1f, 1f, 1f, 0.8f), 2f);
+        m_Cursor = EditorWidgets.frame(m_Marks.Transform, "Cursor", Colour.White, 2f);
+        m_Death = EditorWidgets.image(m_Marks.Transform, "LastDeath", Vector2.Zero, new Vector2(40f, 40f), EditorWidgets.sprite("UIAtlas.IconClose"), EditorWidgets.ErrorRed).Owner;
+
+        m_Panels = new SceneObject("Panels", root.Transform);
+        m_Panels.AddComponent<UiRect>();
+        buildTopBar(m_Panels.Transform);
+        buildPalette(m_Panels.Transform);
+        buildSidePanel(m_Panels.Transform);
+        m_Status = EditorWidgets.label(m_Panels.Transform, "Status", new Vector2(-140f, -360f + PaletteHeight + 14f), new Vector2(980f, 26f), 17f,
+            EditorWidgets.Cream, TextAlignment.MiddleLeft, true);
+        buildHelp(root.Transform);
+    }
+
+    private void buildTopBar(Transform pParent)
+    {
+        EditorWidgets.panel(pParent, "TopBar", new Vector2(0f, 360f - TopBarHeight * 0.5f), new Vector2(1280f, TopBarHeight), "UIAtlas.PanelWide");
+        m_Header = EditorWidgets.label(pParent, "Header", new Vector2(-420f, 360f - TopBarHeight * 0.5f), new Vector2(420f, 40f), 24f,
+            EditorWidgets.Cream, TextAlignment.MiddleLeft, true);
+        (string Key, Action Click)[] buttons =
+        [
+            ("New", newLevel), ("Save", () => save()), ("Play", () => playTest()), ("Undo", undo), ("Redo", redo),
+            ("Help", () => m_HelpOpen = !m_HelpOpen), ("Back", backToTitle),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+            EditorWidgets.button(pParent, "Btn" + buttons[i].Key, new Vector2(-60f + i * 104f, 360f - TopBarHeight * 0.5f), new Vector2(98f, 42f),
+                EditorTexts.get("Button" + buttons[i].Key), buttons[i].Click, 19f);
+    }
+
+    private void buildPalette(Transform pParent)
+    {
+        EditorWidgets.panel(pParent, "Palette", new Vector2(0f, -360f + PaletteHeight * 0.5f), new Vector2(1280f, PaletteHeight), "UIAtlas.PanelWide");
+        var entries = EditorPalette.Entries;
+        const float pitch = 58f;
+        var left = -(entries.Count - 1) * pitch * 0.5f;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var index = i;
+            var at = new Vector2(left + i * pitch, -360f + PaletteHeight * 0.5f + 6f);
+            var button = EditorWidgets.button(pParent, "Tool" + i, at, new Vector2(52f, 52f), "", () => chooseTool(index));
+            var entry = entries[i];
+            var art = entry.Sprite.Length == 0 ? null : EditorWidgets.sprite(string.Format(CultureInfo.InvariantCulture, entry.Sprite, 1));
+            EditorWidgets.image(button.Transform, "Icon", Vector2.Zero, new Vector2(36f, 36f), art, art == null ? new Colour(0.2f, 0.17f, 0.22f) : Colour.White);
+            EditorWidgets.label(button.Transform, "Key", new Vector2(0f, -34f), new Vector2(56f, 18f), 13f, EditorWidgets.Cream, TextAlignment.MiddleCentre, true)
+                .Text = shortcutName(entry);
+            var frame = EditorWidgets.image(button.Transform, "Chosen", Vector2.Zero, new Vector2(58f, 58f), EditorWidgets.sprite("UIAtlas.CardFrame"), EditorWidgets.Gold);
+            m_ToolFrames.Add(frame);
+        }
+    }
+
+    private static string shortcutName(PaletteEntry pEntry) => pEntry.Shortcut switch
+    {
+        >= Tumblewick.Engine.Input.Key.D0 and <= Tumblewick.Engine.Input.Key.D9 => ((int)(pEntry.Shortcut - Tumblewick.Engine.Input.Key.D0)).ToString(CultureInfo.InvariantCulture),
+        Tumblewick.Engine.Input.Key.LeftBracket => "[",
+        Tumblewick.Engine.Input.Key.RightBracket => "]",
+        _ => pEntry.Shortcut.ToString(),
+    };
+
+    private void buildSidePanel(Transform pParent)
+    {
+        var centreX = 640f - RightPanelWidth * 0.5f;
+        var height = 720f - TopBarHeight - PaletteHeight;
+        var centreY = (PaletteHeight - TopBarHeight) * 0.5f;
+        EditorWidgets.panel(pParent, "SidePanel", new Vector2(centreX, centreY), new Vector2(RightPanelWidth, height));
+        var top = centreY + height * 0.5f;
+        m_PanelTitle = EditorWidgets.label(pParent, "PanelTitle", new Vector2(centreX, top - 30f), new Vector2(RightPanelWidth - 30f, 36f), 22f, EditorWidgets.Cream, TextAlignment.MiddleCentre, true);
+        for (var i = 0; i < OptionRows; i++)
+        {
+            var row = i;
+            var button = EditorWidgets.button(pParent, "Row" + i, new Vector2(centreX, top - 72f - i * 38f), new Vector2(RightPanelWidth - 30f, 34f), "", () => rowClicked(row), 16f);
+            var caption = button.Owner.Transform.Find("Text")!.Owner;
+            caption.GetComponent<UiText>()!.Alignment = TextAlignment.MiddleLeft;
+            caption.GetComponent<UiRect>()!.SizeDelta -= new Vector2(28f, 0f);
+            m_Rows.Add(button);
+        }
+        m_DeleteButton = EditorWidgets.button(pParent, "DeleteObject", new Vector2(centreX, top - 72f - OptionRows * 38f), new Vector2(RightPanelWidth - 30f, 34f),
+            EditorTexts.get("ButtonDelete"), () => deleteAtCursor(), 16f);
+        m_ProblemText = EditorWidgets.label(pParent, "Problems", new Vector2(centreX, centreY - height * 0.5f + 62f), new Vector2(RightPanelWidth - 30f, 110f), 14f,
+            EditorWidgets.ErrorRed, TextAlignment.UpperLeft);
+    }
+
+    private void buildHelp(Transform pParent)
+    {
+        m_Help = EditorWidgets.panel(pParent, "Help", Vector2.Zero, new Vector2(820f, 620f));
+        var rows = EditorBindings.All;
+        EditorWidgets.label(m_Help.Transform, "Title", new Vector2(0f, 275f), new Vector2(760f, 40f), 28f, EditorWidgets.Ink).Text = EditorTexts.get("HelpTitle");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var y = 232f - i * 29f;
+            EditorWidgets.label(m_Help.Transform, "Keys" + i, new Vector2(-230f, y), new Vector2(260f, 28f), 17f, EditorWidgets.Ink, TextAlignment.MiddleRight).Text = rows[i].Keys;
+            EditorWidgets.label(m_Help.Transform, "Does" + i, new Vector2(150f, y), new Vector2(480f, 28f), 17f, EditorWidgets.Ink, TextAlignment.MiddleLeft).Text = EditorTexts.get(rows[i].TextKey);
+        }
+    }
+
+    private void setPanelsVisible(bool pVisible) => m_Panels.SetActive(pVisible);
+
+    // ---- every frame: the panels and marks follow the session ----
+
+    private void refreshAll()
+    {
+        var map = m_Session.Map;
+        m_View.refresh(map, m_Session.GameScale ? 1f : 5f * TilePixels / 360f * 1.62f);
+        m_Help.SetActive(m_HelpOpen);
+        refreshMarks(map);
+        if (!m_Panels.ActiveSelf) return;
+        var name = map.Title.Length > 0 ? map.Title : m_Session.DisplayName;
+        m_Header.Text = EditorTexts.get("Title") + " — " + name + (m_Session.HasUnsavedChanges ? " *" : "");
+        for (var i = 0; i < m_ToolFrames.Count; i++) m_ToolFrames[i].Owner.SetActive(i == m_Session.Tool);
+        refreshSidePanel(map);
+        var tool = EditorPalette.Entries[m_Session.Tool];
+        var errors = m_Problems.Count(p => !p.IsWarning);
+        m_Status.Text = EditorTexts.format("Status", m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey))
+            + "   " + (errors == 0 ? EditorTexts.get("StatusReady") : EditorTexts.format("StatusErrors", errors))
+            + (m_LastDeath != null ? "   " + EditorTexts.get("StatusDeath") : "");
+        m_ProblemText.Text = string.Join("\n", m_Problems.Where(p => !p.IsWarning).Take(4).Select(p => "• " + p.Message));
+    }
+
+    private Vector2 canvasPoint(float pColumn, float pRow)
+    {
+        var screen = m_Camera.WorldToScreen(EditorView.cellToWorld(m_Session.Map, pColumn, pRow));
+        var scale = m_Canvas?.ScaleFactor ?? 1f;
+        return screen / scale - new Vector2(640f, 360f);
+    }
+
+    private float tileUnits => 360f / m_Camera.OrthographicHalfHeight;
+
+    private void placeFrame(SceneObject pFrame, CellRect pRect)
+    {
+        pFrame.SetActive(true);
+        EditorWidgets.setFrame(pFrame, canvasPoint(pRect.CentreColumn, pRect.CentreRow), new Vector2(pRect.Width, pRect.Height) * tileUnits);
+    }
+
+    private void refreshMarks(EditableMap pMap)
+    {
+        placeFrame(m_Cursor, new CellRect(m_Session.CursorColumn, m_Session.CursorRow, 1, 1));
+        var selected = m_Session.SelectedObject is { } id ? pMap.BoundsOf(id) : null;
+        if (selected is { } s) placeFrame(m_Selection, s); else m_Selection.SetActive(false);
+        if (m_DragStart is { } start && EditorPalette.Entries[m_Session.Tool].IsGrid)
+        {
+            int c0 = Math.Min(start.Column, m_Session.CursorColumn), r0 = Math.Min(start.Row, m_Session.CursorRow);
+            placeFrame(m_Drag, new CellRect(c0, r0, Math.Abs(start.Column - m_Session.CursorColumn) + 1, Math.Abs(start.Row - m_Session.CursorRow) + 1));
+        }
+        else m_Drag.SetActive(false);
+
+        var shown = 0;
+        foreach (var problem in m_Problems)
+        {
+            if (problem.IsWarning || shown >= m_ProblemFrames.Count) continue;
+            CellRect? where = problem.Cell is { } cell ? new CellRect(cell.Column, cell.Row, 1, 1)
+                : problem.ObjectId != null ? pMap.BoundsOf(problem.ObjectId) : null;
+            if (where is { } w) placeFrame(m_ProblemFrames[shown++], w);
+        }
+        for (var i = shown; i < m_ProblemFrames.Count; i++) m_ProblemFrames[i].SetActive(false);
+
+        m_Death.SetActive(m_LastDeath != null);
+        if (m_LastDeath is { } death)
+            m_Death.GetComponent<UiRect>()!.AnchoredPosition = canvasPoint(death.X + (pMap.Width - 1) * 0.5f, (pMap.Height - 1) * 0.5f - death.Y);
+    }
+
+    // ---- the side panel: the level's fields, or the selected object's options ----
+
+    private readonly List<(string Field, string? Value)> m_RowFields = new();
+
+    private void refreshSidePanel(EditableMap pMap)
+    {
+        m_RowFields.Clear();
+        var selected = m_Session.SelectedObject is { } id ? pMap.FindObject(id) : null;
+        if (selected == null)
+        {
+            m_PanelTitle.Text = EditorTexts.get("PanelLevel");
+            m_RowFields.Add(("title", pMap.Title));
+            m_RowFields.Add(("hint", pMap.Hint));
+            m_RowFields.Add(("difficulty", pMap.Difficulty.ToString(CultureInfo.InvariantCulture)));
+            m_RowFields.Add(("backdrop", pMap.Backdrop.ToString(CultureInfo.InvariantCulture)));
+        }
+        else
+        {
+            m_PanelTitle.Text = EditorTexts.get(EditorPalette.Entries[EditorPalette.IndexOfKind(selected.Kind)].TextKey) + " " + selected.Id;
+            foreach (var option in selected.Options.Take(OptionRows - 1)) m_RowFields.Add((option.Key, option.Value));
+            m_RowFields.Add(("+", null));
+        }
+        m_DeleteButton.Owner.SetActive(selected != null);
+        for (var i = 0; i < m_Rows.Count; i++)
+        {
+            m_Rows[i].Owner.SetActive(i < m_RowFields.Count);
+            if (i >= m_RowFields.Count) continue;
+            var (field, value) = m_RowFields[i];
+            string caption = m_Entry != null && m_Entry.Field == field ? $"{label(field)}: {m_Entry.Text}_"
+                : field == "+" ? EditorTexts.get("RowAdd")
+                : selected == null && field is "difficulty" or "backdrop" ? $"{label(field)}:  ‹ {value} ›"
+                : value == null ? field : $"{label(field)}: {value}";
+            UiLookup.setCaption(m_Rows[i], caption);
+        }
+    }
+
+    private static string label(string pField) => pField switch
+    {
+        "title" => EditorTexts.get("FieldTitle"),
+        "hint" => EditorTexts.get("FieldHint"),
+        "difficulty" => EditorTexts.get("FieldDifficulty"),
+        "backdrop" => EditorTexts.get("FieldBackdrop"),
+        "+" => EditorTexts.get("RowAdd"),
+        _ => pField,
+    };
+
+    private void rowClicked(int pRow)
+    {
+        if (pRow >= m_RowFields.Count) return;
+        var (field, value) = m_RowFields[pRow];
+        var map = m_Session.Map;
+        var pointer = World.Input.Current.PointerPosition;
+        // The left third of a number row steps down, the rest steps up.
+        var down = pointer is { } p && p.X / (m_Canvas?.ScaleFactor ?? 1f) < 1280f - RightPanelWidth * 0.5f;
+        switch (field)
+        {
+            case "difficulty": map.SetDifficulty((map.Difficulty + (down ? 5 : 1)) % 6); break;
+            case "backdrop": map.SetBackdrop((map.Backdrop + (down ? 4 : 0)) % 6 + 1); break;
+            default:
+                if (m_Session.SelectedObject is { } id && value == null && field != "+") map.SetFlag(id, field, false);
+                else beginEntry(field, field == "+" ? "" : value ?? "");
+                break;
+        }
+    }
+}
