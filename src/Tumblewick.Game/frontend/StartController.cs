@@ -111,7 +111,6 @@ public sealed class StartController : Behaviour
         UiLookup.onClick(SettingBtn, openSettings);
         UiLookup.onClick(QuitBtn, askQuit);
         UiLookup.onClick(AchievementsBtn, showAchievements);
-        EditorBtn ??= GameLogic.Editor.EditorTitleEntry.add(LoadSceneBtn, MenuObject);
         UiLookup.onClick(EditorBtn, openEditor);
 
         updateUILanguage(null, null);

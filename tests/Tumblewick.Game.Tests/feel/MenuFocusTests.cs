@@ -37,6 +37,8 @@ public sealed class MenuFocusTests
         ["settings in the lobby"] = s => Press(s, s.Title.SettingBtn),
         ["settings in a level"] = s =>
         {
+            // A level has no title menu behind its settings panel.
+            s.Title.MenuObject?.SetActive(false);
             GlobalData.getInstance().CurrentPhase = ScenePhase.GameLogic;
             s.Settings.showSettingPanel(BackSettingType.Normal);
         },
