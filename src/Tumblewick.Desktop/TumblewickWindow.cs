@@ -49,7 +49,6 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     {
         m_Boot = pBoot;
         m_Options = pOptions;
-        NativeHeap.UseOneArena();
         // The sound device, the fonts and the atlases take as long to open as the window and GL: open them alongside.
         var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         m_Sound = Task.Run(OpenAlAudioBackend.TryCreate);
