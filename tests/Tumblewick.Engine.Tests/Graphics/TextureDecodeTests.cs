@@ -37,6 +37,8 @@ public sealed class TextureDecodeTests
     public void AnImageWithAnIntactHeaderButDamagedDataIsRefusedByName(string pDamage)
     {
         var png = ShippedImage();
+        // The intact image first: it is then known good, and the damaged copy must not pass for it.
+        Texture.FromPng(png, "spriteatlas.uiatlas/UIAtlas.png");
         png = pDamage switch
         {
             "cut in half" => png[..(png.Length / 2)],
