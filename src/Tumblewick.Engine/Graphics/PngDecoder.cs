@@ -53,6 +53,63 @@ internal static class PngDecoder
     }
 
     /// <summary>
+    /// Whether the file is whole as PNG chunks: the signature, a header first, every chunk inside the file with
+    /// its CRC matching, image data, and the end chunk. A file cut short or overwritten fails this; only data
+    /// made wrong before its CRC was computed passes and still does not decode. Costs a read of the file, about
+    /// a hundredth of a decode, so the window can take an atlas as good before its decode ahead has finished.
+    /// </summary>
+    public static bool ChunksIntact(ReadOnlySpan<byte> pPng, out int pWidth, out int pHeight)
+    {
+        pWidth = pHeight = 0;
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (!pPng.StartsWith(signature)) return false;
+        var at = signature.Length;
+        var sawData = false;
+        while (at + 12 <= pPng.Length)
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(pPng[at..]);
+            if (length > (uint)(pPng.Length - at - 12)) return false;
+            var typeAndData = pPng.Slice(at + 4, 4 + (int)length);
+            if (Crc32(typeAndData) != BinaryPrimitives.ReadUInt32BigEndian(pPng[(at + 8 + (int)length)..])) return false;
+            var type = typeAndData[..4];
+            if (at == signature.Length)
+            {
+                if (!type.SequenceEqual("IHDR"u8) || length != 13) return false;
+                pWidth = BinaryPrimitives.ReadInt32BigEndian(typeAndData[4..]);
+                pHeight = BinaryPrimitives.ReadInt32BigEndian(typeAndData[8..]);
+                if (pWidth <= 0 || pHeight <= 0) return false;
+            }
+            sawData |= type.SequenceEqual("IDAT"u8);
+            if (type.SequenceEqual("IEND"u8)) return sawData;
+            at += 12 + (int)length;
+        }
+        return false;
+    }
+
+    private static readonly uint[] s_CrcTable = MakeCrcTable();
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+
+    /// <summary>The CRC-32 of PNG chunks (ISO 3309, as zlib's).</summary>
+    internal static uint Crc32(ReadOnlySpan<byte> pBytes)
+    {
+        var table = s_CrcTable;
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in pBytes) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return ~crc;
+    }
+
+    /// <summary>
     /// 128 bits of the content and its length, to know the same file again; a file damaged on disk changes it.
     /// Not a cryptographic hash: SHA-256 loaded OpenSSL into the process for this alone (about 5 MB resident).
     /// </summary>

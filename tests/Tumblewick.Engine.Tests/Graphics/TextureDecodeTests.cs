@@ -51,6 +51,43 @@ public sealed class TextureDecodeTests
         Assert.Contains("damaged", error.Message);
     }
 
+    [Fact]
+    public void AnIntactImageIsWholeAsChunksWithTheSizeOfItsHeader()
+    {
+        var png = ShippedImage();
+        Assert.True(PngDecoder.ChunksIntact(png, out var width, out var height));
+        var texture = Texture.FromPng(png, "UIAtlas.png");
+        Assert.Equal((texture.Width, texture.Height), (width, height));
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    [InlineData("one byte of the image data changed")]
+    [InlineData("no end chunk")]
+    [InlineData("not a PNG")]
+    public void ADamagedImageIsNotWholeAsChunks(string pDamage)
+    {
+        var png = ShippedImage();
+        png = pDamage switch
+        {
+            "cut in half" => png[..(png.Length / 2)],
+            "cut after the header" => png[..40],
+            "a header asking for a huge image" => Huge(png),
+            "one byte of the image data changed" => Flipped(png, png.Length / 2),
+            "no end chunk" => png[..^12],
+            "not a PNG" => Flipped(png, 1),
+            _ => Noisy(png),
+        };
+        Assert.False(PngDecoder.ChunksIntact(png, out _, out _));
+    }
+
+    private static byte[] Flipped(byte[] pPng, int pAt)
+    {
+        var copy = (byte[])pPng.Clone();
+        copy[pAt] ^= 0x10;
+        return copy;
+    }
+
     private static byte[] Huge(byte[] pPng)
     {
         var copy = (byte[])pPng.Clone();
