@@ -1,5 +1,9 @@
 using Tumblewick.Desktop;
+using Tumblewick.Engine.Graphics.Backend;
 using Tumblewick.Engine.Logging;
+
+// glibc's arenas before any thread of ours allocates (docs/performance.md, Memory).
+NativeHeap.Configure();
 
 // The command line first: --help and a bad switch answer before anything opens.
 if (DesktopOptions.Parse(args, Console.Out, Console.Error, out var tExitCode) is not { } tOptions) return tExitCode;

@@ -30,6 +30,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     private World m_World = null!;
     private WorldRenderer m_Renderer = null!;
     private readonly FramePacer m_Pacer = new();
+    private readonly HeapSettler m_Heap = new();
     private readonly FrameTimeLog? m_FrameLog;
     private readonly (int Width, int Height) m_WindowedSize;
     private (int X, int Y, int Width, int Height) m_Picture = (0, 0, WindowSize.PreferredWidth, WindowSize.PreferredHeight);
@@ -49,7 +50,6 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
     {
         m_Boot = pBoot;
         m_Options = pOptions;
-        NativeHeap.UseOneArena();
         // The sound device, the fonts and the atlases take as long to open as the window and GL: open them alongside.
         var assets = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         m_Sound = Task.Run(OpenAlAudioBackend.TryCreate);
@@ -94,6 +94,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         World.Current = m_World;
         EngineLog.EnableFileLog("Tumblewick");
         m_World.Preferences = PreferenceStore.OpenForUser("Tumblewick");
+        m_World.Scenes.SceneLoaded += _ => m_Heap.SceneLoaded();
         if (m_Sound.GetAwaiter().GetResult() is { } sound) m_World.Audio.UseBackend(sound);
         m_Renderer = new WorldRenderer(GraphicsDevice, m_Fonts.GetAwaiter().GetResult());
         UpdatePicture();
@@ -164,6 +165,7 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         m_FrameLog?.Write(seconds * 1000, m_StepsSincePresent);
         m_Renderer.Stats.Record(seconds, m_StepsSincePresent);
         m_StepsSincePresent = 0;
+        m_Heap.AfterPresent();
         m_Pacer.AfterPresent(m_World.Time.TargetFrameRate);
     }
 

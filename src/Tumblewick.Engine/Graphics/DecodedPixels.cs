@@ -28,26 +28,28 @@ internal sealed class DecodedPixels : IDisposable
     /// Half the size each way, each pixel the mean of the two by two it covers (premultiplied, so edges against
     /// transparency stay clean); an odd last row or column stands alone.
     /// </summary>
-    public DecodedPixels Halved()
+    public unsafe DecodedPixels Halved()
     {
+        // Whole pixels through pointers, two channels at a time in 16-bit lanes: the game's own assembly is built
+        // for debugging when run from source, and there a loop over span elements takes a call per byte (the
+        // interface atlas took 120 ms to halve, on the way to the title's first picture).
+        ObjectDisposedException.ThrowIf(m_Pixels == IntPtr.Zero, this);
         var half = Allocate((Width + 1) / 2, (Height + 1) / 2, Divisor * 2);
-        var source = Span;
-        var target = half.Span;
+        var source = (uint*)m_Pixels;
+        var target = (uint*)half.m_Pixels;
         for (var y = 0; y < half.Height; y++)
         {
-            var y0 = 2 * y;
-            var y1 = Math.Min(y0 + 1, Height - 1);
+            var row0 = source + (nint)2 * y * Width;
+            var row1 = source + (nint)Math.Min(2 * y + 1, Height - 1) * Width;
+            var into = target + (nint)y * half.Width;
             for (var x = 0; x < half.Width; x++)
             {
                 var x0 = 2 * x;
                 var x1 = Math.Min(x0 + 1, Width - 1);
-                var t = (y * half.Width + x) * 4;
-                for (var c = 0; c < 4; c++)
-                {
-                    var sum = source[(y0 * Width + x0) * 4 + c] + source[(y0 * Width + x1) * 4 + c] +
-                              source[(y1 * Width + x0) * 4 + c] + source[(y1 * Width + x1) * 4 + c];
-                    target[t + c] = (byte)((sum + 2) / 4);
-                }
+                uint a = row0[x0], b = row0[x1], c = row1[x0], d = row1[x1];
+                var even = (a & 0x00FF00FF) + (b & 0x00FF00FF) + (c & 0x00FF00FF) + (d & 0x00FF00FF);
+                var odd = ((a >> 8) & 0x00FF00FF) + ((b >> 8) & 0x00FF00FF) + ((c >> 8) & 0x00FF00FF) + ((d >> 8) & 0x00FF00FF);
+                into[x] = (((even + 0x00020002) >> 2) & 0x00FF00FF) | ((((odd + 0x00020002) >> 2) & 0x00FF00FF) << 8);
             }
         }
         return half;
@@ -65,16 +67,24 @@ internal sealed class DecodedPixels : IDisposable
     /// <summary>One row, or the part of it from <paramref name="pX"/> that is <paramref name="pWidth"/> pixels wide.</summary>
     public Span<byte> Row(int pY, int pX, int pWidth) => Span.Slice((pY * Width + pX) * 4, pWidth * 4);
 
-    internal void Premultiply()
+    /// <summary>Each colour times its alpha, rounded: (c * a + 127) / 255, exactly.</summary>
+    internal unsafe void Premultiply()
     {
-        var rgba = Span;
-        for (var i = 0; i < rgba.Length; i += 4)
+        ObjectDisposedException.ThrowIf(m_Pixels == IntPtr.Zero, this);
+        var pixel = (byte*)m_Pixels;
+        var end = pixel + (nint)Width * Height * 4;
+        for (; pixel < end; pixel += 4)
         {
-            var a = rgba[i + 3];
-            if (a == 255) continue;
-            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
-            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            uint alpha = pixel[3];
+            if (alpha == 255) continue;
+            // Two channels at a time in 16-bit lanes; (t + (t >> 8)) >> 8 with t = c * a + 128 is the rounded quotient.
+            var value = *(uint*)pixel;
+            var even = (value & 0x00FF00FF) * alpha + 0x00800080;
+            var odd = ((value >> 8) & 0x00FF00FF) * alpha + 0x00800080;
+            even = ((even + ((even >> 8) & 0x00FF00FF)) >> 8) & 0x00FF00FF;
+            odd = ((odd + ((odd >> 8) & 0x00FF00FF)) >> 8) & 0x00FF00FF;
+            *(uint*)pixel = even | (odd << 8);
+            pixel[3] = (byte)alpha;
         }
     }
 

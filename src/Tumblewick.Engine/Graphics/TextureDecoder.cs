@@ -19,7 +19,7 @@ internal static class TextureDecoder
     /// <summary>Decodes begun from files before anything loaded them, by full path.</summary>
     private static readonly Dictionary<string, Task<DecodedPixels>> s_Files = new();
 
-    /// <summary>Done when a file's decode ahead has checked the whole image (before it is halved), by full path.</summary>
+    /// <summary>Done when a file's decode ahead has checked the image (its chunks, or else its decode), by full path.</summary>
     private static readonly Dictionary<string, Task> s_Checked = new();
 
     /// <summary>Set by a host that will upload what it loads; the headless host never decodes at all.</summary>
@@ -64,6 +64,13 @@ internal static class TextureDecoder
     private static DecodedPixels DecodeFile(string pPath, int pDivisor, TaskCompletionSource pCheckedWhole)
     {
         var png = File.ReadAllBytes(pPath);
+        // Whole chunks are good enough for the load (the backdrops take a third of a second to decode, and the
+        // title would wait for them); data that still does not decode is said when first drawn.
+        if (PngDecoder.ChunksIntact(png, out var width, out var height))
+        {
+            PngDecoder.Verified(png, width, height);
+            pCheckedWhole.TrySetResult();
+        }
         var decoded = DecodePng(png, pPath);
         PngDecoder.Verified(png, decoded.Width, decoded.Height);
         pCheckedWhole.TrySetResult();

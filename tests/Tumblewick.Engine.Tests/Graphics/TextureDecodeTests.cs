@@ -37,6 +37,8 @@ public sealed class TextureDecodeTests
     public void AnImageWithAnIntactHeaderButDamagedDataIsRefusedByName(string pDamage)
     {
         var png = ShippedImage();
+        // The intact image first: it is then known good, and the damaged copy must not pass for it.
+        Texture.FromPng(png, "spriteatlas.uiatlas/UIAtlas.png");
         png = pDamage switch
         {
             "cut in half" => png[..(png.Length / 2)],
@@ -47,6 +49,43 @@ public sealed class TextureDecodeTests
         var error = Assert.Throws<InvalidDataException>(() => Texture.FromPng(png, "spriteatlas.uiatlas/UIAtlas.png"));
         Assert.Contains("spriteatlas.uiatlas/UIAtlas.png", error.Message);
         Assert.Contains("damaged", error.Message);
+    }
+
+    [Fact]
+    public void AnIntactImageIsWholeAsChunksWithTheSizeOfItsHeader()
+    {
+        var png = ShippedImage();
+        Assert.True(PngDecoder.ChunksIntact(png, out var width, out var height));
+        var texture = Texture.FromPng(png, "UIAtlas.png");
+        Assert.Equal((texture.Width, texture.Height), (width, height));
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    [InlineData("one byte of the image data changed")]
+    [InlineData("no end chunk")]
+    [InlineData("not a PNG")]
+    public void ADamagedImageIsNotWholeAsChunks(string pDamage)
+    {
+        var png = ShippedImage();
+        png = pDamage switch
+        {
+            "cut in half" => png[..(png.Length / 2)],
+            "cut after the header" => png[..40],
+            "a header asking for a huge image" => Huge(png),
+            "one byte of the image data changed" => Flipped(png, png.Length / 2),
+            "no end chunk" => png[..^12],
+            "not a PNG" => Flipped(png, 1),
+            _ => Noisy(png),
+        };
+        Assert.False(PngDecoder.ChunksIntact(png, out _, out _));
+    }
+
+    private static byte[] Flipped(byte[] pPng, int pAt)
+    {
+        var copy = (byte[])pPng.Clone();
+        copy[pAt] ^= 0x10;
+        return copy;
     }
 
     private static byte[] Huge(byte[] pPng)
