@@ -43,5 +43,8 @@ public static class GameReset
         ResourcesModel.resetInstance();
         ResourcesReader.resetInstance();
         LocalStoreModel.resetInstance();
+        // A custom level's table row and scene document, and an editor left open, belong to the run that made them.
+        GameLogic.Custom.CustomLevelPlay.resetAll();
+        GameLogic.Editor.EditorSession.Current = null;
     }
 }
