@@ -5,13 +5,27 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Tumblewick.Engine.Physics;
 
-/// <summary>The Aether fixtures of one collider and what they were built from.</summary>
+/// <summary>
+/// The Aether fixtures of one collider and what they were built from. A collider that leaves the simulation keeps
+/// its fixtures parked, off any body, and takes them back when it returns with the same shapes: a pooled object
+/// (a bullet, a monster) comes and goes many times a second and would otherwise build its shapes, fixtures and tags
+/// again every time.
+/// </summary>
 internal sealed class ColliderFixtures
 {
+    /// <summary>The fixtures on the collider's body; empty while the collider is out of the simulation.</summary>
     public readonly List<Fixture> Fixtures = new();
+
+    private readonly List<Fixture> m_Parked = new();
 
     /// <summary>The object scale the shapes were built at.</summary>
     public Vector2 BuiltScale;
+
+    /// <summary>The collider's place and turn in its body's space when the shapes were built (its scale is <see cref="BuiltScale"/>).</summary>
+    private ShapeFrame m_BuiltFrame;
+
+    /// <summary>The collider's <see cref="Collider.m_ShapeVersion"/> when the shapes were built.</summary>
+    private int m_BuiltShapeVersion;
 
     /// <summary>The layer the fixtures were filtered with; compared every step to notice a change.</summary>
     public int Layer;
@@ -19,23 +33,70 @@ internal sealed class ColliderFixtures
     /// <summary>For a collider below its body's object: the versions between the two when the shapes were built.</summary>
     public int RelativeVersion;
 
-    public void Create(Body pBody, Collider pCollider, ShapeSink pSink)
+    public void Create(Body pBody, Collider pCollider, in ShapeFrame pFrame, ShapeSink pSink)
     {
+        m_Parked.Clear();
         for (var i = 0; i < pSink.Shapes.Count; i++)
         {
             var fixture = pBody.CreateFixture(pSink.Shapes[i]);
             fixture.Tag = new FixtureTag(pCollider, i);
             Fixtures.Add(fixture);
         }
-        Layer = pCollider.Owner.Layer;
-        ApplyMaterial(pCollider);
-        ApplyFilter();
+        BuiltScale = pFrame.Scale;
+        m_BuiltFrame = pFrame;
+        m_BuiltShapeVersion = pCollider.m_ShapeVersion;
+        Dress(pCollider);
     }
 
+    /// <summary>
+    /// Whether the parked fixtures are the shapes that building them at this frame would give: same shape fields,
+    /// same place in the body, and a scale that <see cref="Collider.ScaleChangesShape"/> lets through, as a live
+    /// collider keeps its fixtures over such a scale.
+    /// </summary>
+    public bool CanUnpark(Collider pCollider, in ShapeFrame pFrame) =>
+        m_Parked.Count > 0
+        && pCollider.m_ShapeVersion == m_BuiltShapeVersion
+        && pFrame.Origin == m_BuiltFrame.Origin && pFrame.Cos == m_BuiltFrame.Cos && pFrame.Sin == m_BuiltFrame.Sin
+        && !pCollider.ScaleChangesShape(BuiltScale, pFrame.Scale);
+
+    /// <summary>
+    /// Puts the parked fixtures on the body in their old order. Each goes on as a new fixture would (not a
+    /// trigger yet), so that dressing it runs the same steps in Aether as it did the first time.
+    /// </summary>
+    public void Unpark(Body pBody, Collider pCollider)
+    {
+        foreach (var fixture in m_Parked)
+        {
+            fixture.IsSensor = false;
+            pBody.Add(fixture);
+            Fixtures.Add(fixture);
+        }
+        m_Parked.Clear();
+        Dress(pCollider);
+    }
+
+    /// <summary>Takes the fixtures off the body and keeps them for <see cref="Unpark"/>.</summary>
+    public void Park(Body pBody)
+    {
+        foreach (var fixture in Fixtures) pBody.Remove(fixture);
+        m_Parked.Clear();
+        m_Parked.AddRange(Fixtures);
+        Fixtures.Clear();
+    }
+
+    /// <summary>Takes the fixtures off the body for good: their shapes are out of date.</summary>
     public void Destroy(Body pBody)
     {
         foreach (var fixture in Fixtures) pBody.Remove(fixture);
         Fixtures.Clear();
+        m_Parked.Clear();
+    }
+
+    private void Dress(Collider pCollider)
+    {
+        Layer = pCollider.Owner.Layer;
+        ApplyMaterial(pCollider);
+        ApplyFilter();
     }
 
     public void ApplyMaterial(Collider pCollider)
