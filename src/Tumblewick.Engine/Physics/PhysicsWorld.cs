@@ -321,13 +321,16 @@ public sealed partial class PhysicsWorld : IDisposable
         m_Scratch.Clear();
     }
 
-    /// <summary>Rebuilds a collider's fixtures in place; its contacts carry on as long as the shapes still touch.</summary>
+    /// <summary>
+    /// Gives a collider the fixtures of its new shape in place; its contacts carry on as long as the shapes still
+    /// touch. The old ones are kept, for a collider that changes back.
+    /// </summary>
     internal void RebuildShapes(Collider pCollider)
     {
         var body = pCollider.m_Body;
         if (body == null) return;
         WakeTouching(body.Body);
-        lock (AetherGate) pCollider.m_Fixtures.Destroy(body.Body);
+        lock (AetherGate) pCollider.m_Fixtures.Park(body.Body);
         BuildFixtures(pCollider, body);
         body.ApplyMass();
     }
@@ -398,22 +401,21 @@ public sealed partial class PhysicsWorld : IDisposable
         else body.ApplyMass();
     }
 
-    /// <summary>Gives the collider its fixtures on the body: the parked ones when their shapes still fit, else new ones.</summary>
+    /// <summary>Gives the collider its fixtures on the body: kept ones when their shapes fit, else new ones.</summary>
     private void BuildFixtures(Collider pCollider, PhysicsBody pBody)
     {
         var frame = FrameOf(pCollider, pBody);
         var fixtures = pCollider.m_Fixtures;
-        if (fixtures.CanUnpark(pCollider, frame))
+        lock (AetherGate)
         {
-            lock (AetherGate) fixtures.Unpark(pBody.Body, pCollider);
-        }
-        else
-        {
-            m_Sink.Clear();
-            m_Sink.OwnerPath = pCollider.Owner.Path;
-            pCollider.BuildShapes(frame, m_Sink);
-            lock (AetherGate) fixtures.Create(pBody.Body, pCollider, frame, m_Sink);
-            m_Sink.Clear();
+            if (!fixtures.TryUnpark(pBody.Body, pCollider, frame))
+            {
+                m_Sink.Clear();
+                m_Sink.OwnerPath = pCollider.Owner.Path;
+                pCollider.BuildShapes(frame, m_Sink);
+                fixtures.Create(pBody.Body, pCollider, frame, m_Sink);
+                m_Sink.Clear();
+            }
         }
         fixtures.RelativeVersion = RelativeVersion(pCollider, pBody);
     }

@@ -6,7 +6,8 @@ namespace Tumblewick.Engine.Tests.Physics;
 
 /// <summary>
 /// Objects that a pool hands out and takes back again: deactivated, they leave the physics (their Aether body and
-/// fixtures parked), and activated they come back. Coming back must cost nothing and act as a new body would.
+/// fixtures parked), and activated they come back. Coming back must cost nothing and act as a new body would. A
+/// collider that changes between two sizes keeps the fixtures of both in the same way.
 /// </summary>
 public sealed class PooledBodyTests
 {
@@ -172,5 +173,34 @@ public sealed class PooledBodyTests
         unit.SetActive(true);
         scene.Run(3);
         Assert.Equal("Begin Persist", WithUnit());
+    }
+
+    [Fact]
+    public void AUnitShrunkAndGrownBackBuildsEachSizeOnce()
+    {
+        using var scene = Room();
+        var unit = Pooled(scene, Kind.Unit);
+        unit.Transform.Position = new Vector2(-3f, 3f);
+        var capsule = unit.GetComponent<CapsuleCollider>()!;
+        var hits = new Collider[4];
+        var physics = scene.World.Physics;
+        void Resize(float pScale)
+        {
+            unit.Transform.LocalScale = new Vector2(pScale, pScale);
+            scene.World.RunFrame();
+        }
+        for (var i = 0; i < 10; i++) Resize(i % 2 == 0 ? 0.7f : 1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Resize(i % 2 == 0 ? 0.7f : 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes in 100 changes of size");
+        // Grown back (scale 1), the capsule reaches 0.45 above its centre; shrunk, 0.315.
+        var top = unit.Transform.Position + new Vector2(0f, 0.4f);
+        Assert.Equal(1, physics.OverlapPoint(top, hits));
+        Assert.Same(capsule, hits[0]);
+        Resize(0.7f);
+        Assert.Equal(0, physics.OverlapPoint(unit.Transform.Position + new Vector2(0f, 0.4f), hits));
     }
 }
