@@ -65,6 +65,22 @@ public sealed class PooledBodyTests
         return scene;
     }
 
+    /// <summary>
+    /// Bytes allocated by the action in the best of three windows. A cost of the action shows in every window; the
+    /// runtime's own tier-up of the methods it runs can land in one window on a busy machine.
+    /// </summary>
+    private static long LeastAllocated(Action pWindow)
+    {
+        var least = long.MaxValue;
+        for (var window = 0; window < 3 && least > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            pWindow();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
     [Theory]
     [InlineData(Kind.Bullet)]
     [InlineData(Kind.Unit)]
@@ -78,9 +94,10 @@ public sealed class PooledBodyTests
         var physics = scene.World.Physics;
         var (bodies, aetherBodies) = (physics.BodyCount, physics.AetherBodyCount);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Life(scene, pooled, i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = LeastAllocated(() =>
+        {
+            for (var i = 0; i < 200; i++) Life(scene, pooled, i);
+        });
 
         Assert.True(allocated == 0, $"{pKind}: {allocated} bytes in 200 spawns ({allocated / 200.0:0.#} each)");
         Assert.Equal(bodies, physics.BodyCount);
@@ -191,9 +208,10 @@ public sealed class PooledBodyTests
         }
         for (var i = 0; i < 10; i++) Resize(i % 2 == 0 ? 0.7f : 1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Resize(i % 2 == 0 ? 0.7f : 1f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = LeastAllocated(() =>
+        {
+            for (var i = 0; i < 100; i++) Resize(i % 2 == 0 ? 0.7f : 1f);
+        });
 
         Assert.True(allocated == 0, $"{allocated} bytes in 100 changes of size");
         // Grown back (scale 1), the capsule reaches 0.45 above its centre; shrunk, 0.315.
