@@ -26,6 +26,12 @@ public abstract class Collider : Component
     /// <summary>Aether's side of this collider, owned by the physics world.</summary>
     internal readonly ColliderFixtures m_Fixtures = new();
 
+    /// <summary>Counts changes to the shape's own fields, so that parked fixtures are known to be out of date.</summary>
+    internal int m_ShapeVersion;
+
+    /// <summary>The static body this collider stood on alone when it last left the simulation, kept to stand on again.</summary>
+    internal PhysicsBody? m_ParkedBody;
+
     /// <summary>A trigger reports contacts but pushes nothing.</summary>
     public bool IsTrigger
     {
@@ -77,6 +83,12 @@ public abstract class Collider : Component
     /// <summary>Subclasses call this when a field of their shape changes.</summary>
     private protected void ShapeChanged()
     {
+        m_ShapeVersion++;
+        RebuildShapes();
+    }
+
+    private void RebuildShapes()
+    {
         if (m_Body != null) World.Physics.RebuildShapes(this);
     }
 
@@ -84,5 +96,5 @@ public abstract class Collider : Component
 
     internal override void OnBecameDormant() => World.Physics.OnColliderDormant(this);
 
-    internal override void OnScaleChanged() => ShapeChanged();
+    internal override void OnScaleChanged() => RebuildShapes();
 }

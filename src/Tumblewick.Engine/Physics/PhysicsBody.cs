@@ -41,20 +41,49 @@ internal sealed class PhysicsBody
     {
         Transform = pTransform;
         Rigid = pRigid;
-        LastPosition = pTransform.Position.ToAether();
-        LastAngle = pTransform.Rotation * AetherConvert.DegreesToRadians;
-        Body = pWorld.CreateBody(LastPosition, LastAngle, BodyType.Static);
-        Body.Tag = this;
         // Continuous collision allocates per touching pair and nothing in this game moves fast enough to need it.
-        Body.IgnoreCCD = true;
-        SyncedVersion = pTransform.HierarchyVersion;
-        SyncedScale = pTransform.LossyScale;
-        if (pRigid != null)
+        Body = new Body { Tag = this, IgnoreCCD = true };
+        Enter(pWorld);
+    }
+
+    /// <summary>
+    /// Puts the body into the world at its transform's pose, with the rigid body's settings and stored motion. A
+    /// body that <see cref="Leave"/> took out goes through the same steps as a new one, in the same state.
+    /// </summary>
+    public void Enter(nkast.Aether.Physics2D.Dynamics.World pWorld)
+    {
+        System.Diagnostics.Debug.Assert(Body.World == null && Colliders.Count == 0 && Body.FixtureList.Count == 0);
+        LastPosition = Transform.Position.ToAether();
+        LastAngle = Transform.Rotation * AetherConvert.DegreesToRadians;
+        // Out of a world these only set the fields; adding the body makes its pose from them.
+        Body.Position = LastPosition;
+        Body.Rotation = LastAngle;
+        pWorld.Add(Body);
+        SyncedVersion = Transform.HierarchyVersion;
+        SyncedScale = Transform.LossyScale;
+        SweepDistance = default;
+        SweepAngle = 0f;
+        if (Rigid != null)
         {
             ApplySettings();
-            Velocity = pRigid.StoredVelocity;
-            AngularVelocity = pRigid.StoredAngularVelocity;
+            Velocity = Rigid.StoredVelocity;
+            AngularVelocity = Rigid.StoredAngularVelocity;
         }
+    }
+
+    /// <summary>
+    /// Takes the body, already without fixtures, out of the world and puts it back in the state of a new body
+    /// (static, awake, unturned by the solver, no mass, no motion), ready for <see cref="Enter"/>.
+    /// </summary>
+    public void Leave()
+    {
+        System.Diagnostics.Debug.Assert(Body.FixtureList.Count == 0 && !Sweeping && !Swept);
+        Body.BodyType = BodyType.Static;
+        Body.FixedRotation = false;
+        Body.Awake = false; // clears the motion and the time spent resting
+        Body.Awake = true;
+        Body.ResetMassData();
+        Body.World.Remove(Body);
     }
 
     public bool IsImplicit => Rigid == null;

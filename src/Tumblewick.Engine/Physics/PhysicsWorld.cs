@@ -271,7 +271,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void OnColliderLive(Collider pCollider)
     {
         var rigid = FindRigidBody(pCollider, null);
-        if (rigid == null) Attach(pCollider, AddBody(pCollider.Transform, null));
+        if (rigid == null) Attach(pCollider, AddImplicitBody(pCollider));
         else if (rigid.m_Body != null) Attach(pCollider, rigid.m_Body);
         // Otherwise the body is not live yet; it takes its colliders when it becomes live.
     }
@@ -280,7 +280,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void OnRigidBodyLive(RigidBody pRigid)
     {
-        var body = AddBody(pRigid.Transform, pRigid);
+        var body = AddBody(pRigid.Transform, pRigid, pRigid.m_ParkedBody);
+        pRigid.m_ParkedBody = null;
         pRigid.m_Body = body;
         m_Scratch.Clear();
         pRigid.Owner.GetComponentsInChildren(m_Scratch);
@@ -301,30 +302,35 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i], true);
         RemoveBody(body);
         pRigid.m_Body = null;
+        pRigid.m_ParkedBody = body;
     }
 
     /// <summary>Colliders that waited on a removed body fall back to a parent's body or stand on their own.</summary>
     internal void OnRigidBodyDetached(RigidBody pRigid)
     {
+        pRigid.m_ParkedBody = null;
         m_Scratch.Clear();
         pRigid.Owner.GetComponentsInChildren(m_Scratch);
         foreach (var collider in m_Scratch)
         {
             if (!collider.IsLive || collider.m_Body != null) continue;
             var rigid = FindRigidBody(collider, pRigid);
-            if (rigid == null) Attach(collider, AddBody(collider.Transform, null));
+            if (rigid == null) Attach(collider, AddImplicitBody(collider));
             else if (rigid.m_Body != null) Attach(collider, rigid.m_Body);
         }
         m_Scratch.Clear();
     }
 
-    /// <summary>Rebuilds a collider's fixtures in place; its contacts carry on as long as the shapes still touch.</summary>
+    /// <summary>
+    /// Gives a collider the fixtures of its new shape in place; its contacts carry on as long as the shapes still
+    /// touch. The old ones are kept, for a collider that changes back.
+    /// </summary>
     internal void RebuildShapes(Collider pCollider)
     {
         var body = pCollider.m_Body;
         if (body == null) return;
         WakeTouching(body.Body);
-        lock (AetherGate) pCollider.m_Fixtures.Destroy(body.Body);
+        lock (AetherGate) pCollider.m_Fixtures.Park(body.Body);
         BuildFixtures(pCollider, body);
         body.ApplyMass();
     }
@@ -339,17 +345,32 @@ public sealed partial class PhysicsWorld : IDisposable
         return null;
     }
 
-    private PhysicsBody AddBody(Transform pTransform, RigidBody? pRigid)
+    /// <summary>A body for a collider without a rigid body: the one it stood on before, if it has one.</summary>
+    private PhysicsBody AddImplicitBody(Collider pCollider)
     {
-        var body = new PhysicsBody(m_World, pTransform, pRigid);
+        var body = AddBody(pCollider.Transform, null, pCollider.m_ParkedBody);
+        pCollider.m_ParkedBody = null;
+        return body;
+    }
+
+    /// <summary>Puts a parked body back into the world, or makes one; either way it joins the end of the list.</summary>
+    private PhysicsBody AddBody(Transform pTransform, RigidBody? pRigid, PhysicsBody? pParked)
+    {
+        PhysicsBody body;
+        lock (AetherGate)
+        {
+            if (pParked != null) { pParked.Enter(m_World); body = pParked; }
+            else body = new PhysicsBody(m_World, pTransform, pRigid);
+        }
         m_Bodies.Add(body);
         return body;
     }
 
+    /// <summary>Takes a body without colliders out of the world; its owner keeps it to come back with.</summary>
     private void RemoveBody(PhysicsBody pBody)
     {
         if (pBody.Sweeping) { pBody.Sweeping = false; m_Sweeping.Remove(pBody); }
-        m_World.Remove(pBody.Body);
+        lock (AetherGate) pBody.Leave();
         m_Bodies.Remove(pBody);
     }
 
@@ -368,25 +389,35 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body == null) return;
         if (pEndContacts) m_Contacts.EndContactsOf(pCollider);
         WakeTouching(body.Body);
-        lock (AetherGate) pCollider.m_Fixtures.Destroy(body.Body);
+        lock (AetherGate) pCollider.m_Fixtures.Park(body.Body);
         body.Colliders.Remove(pCollider);
         if (pCollider.Owner != body.Owner) body.NestedColliderCount--;
         pCollider.m_Body = null;
-        if (body.IsImplicit) RemoveBody(body);
+        if (body.IsImplicit)
+        {
+            RemoveBody(body);
+            pCollider.m_ParkedBody = body;
+        }
         else body.ApplyMass();
     }
 
+    /// <summary>Gives the collider its fixtures on the body: kept ones when their shapes fit, else new ones.</summary>
     private void BuildFixtures(Collider pCollider, PhysicsBody pBody)
     {
         var frame = FrameOf(pCollider, pBody);
-        m_Sink.Clear();
-        m_Sink.OwnerPath = pCollider.Owner.Path;
-        pCollider.BuildShapes(frame, m_Sink);
         var fixtures = pCollider.m_Fixtures;
-        lock (AetherGate) fixtures.Create(pBody.Body, pCollider, m_Sink);
-        fixtures.BuiltScale = pCollider.Transform.LossyScale;
+        lock (AetherGate)
+        {
+            if (!fixtures.TryUnpark(pBody.Body, pCollider, frame))
+            {
+                m_Sink.Clear();
+                m_Sink.OwnerPath = pCollider.Owner.Path;
+                pCollider.BuildShapes(frame, m_Sink);
+                fixtures.Create(pBody.Body, pCollider, frame, m_Sink);
+                m_Sink.Clear();
+            }
+        }
         fixtures.RelativeVersion = RelativeVersion(pCollider, pBody);
-        m_Sink.Clear();
     }
 
     private static ShapeFrame FrameOf(Collider pCollider, PhysicsBody pBody)
@@ -397,6 +428,10 @@ public sealed partial class PhysicsWorld : IDisposable
         var offset = Transform.Rotate(pCollider.Transform.Position - pBody.Transform.Position, -bodyRotation);
         return new ShapeFrame(offset, pCollider.Transform.Rotation - bodyRotation, scale);
     }
+
+    /// <summary>Bodies in the world, in Aether and here; parked ones are in neither.</summary>
+    internal int BodyCount => m_Bodies.Count;
+    internal int AetherBodyCount => m_World.BodyList.Count;
 
     public void Dispose()
     {

@@ -21,6 +21,9 @@ public sealed class RigidBody : Component
 
     internal PhysicsBody? m_Body;
 
+    /// <summary>The body this one had when it last went dormant, kept so that coming back makes nothing new.</summary>
+    internal PhysicsBody? m_ParkedBody;
+
     public RigidBodyType BodyType
     {
         get => m_BodyType;

@@ -36,6 +36,10 @@ public abstract class UnitEntity : EntityAdapter
     private ActionCallback? m_SpaceSettingCallback;
     private ActionCallback? m_TimeSettingCallback;
     private ActionCallback? m_GravityAreaSettingCallback;
+    // The gravity-area callback takes its flag boxed; boxes and array are made once, so entering an area costs nothing.
+    private static readonly object s_InArea = true;
+    private static readonly object s_OutOfArea = false;
+    private readonly object?[] m_GravityAreaParments = new object?[1];
     private ActionCallback? m_DeadCallback;
     private ActionCallback? m_ClearCallback;
 
@@ -133,7 +137,8 @@ public abstract class UnitEntity : EntityAdapter
         if (pToolType == ItemToolType.GravityArea)
         {
             UnitIsInDisappearGravityArea = !pChangeLargeOrFaster;
-            m_GravityAreaSettingCallback?.Invoke(this, new object?[] { UnitIsInDisappearGravityArea });
+            m_GravityAreaParments[0] = UnitIsInDisappearGravityArea ? s_InArea : s_OutOfArea;
+            m_GravityAreaSettingCallback?.Invoke(this, m_GravityAreaParments);
             return;
         }
 
