@@ -145,14 +145,12 @@ public sealed partial class LevelEditor
         refreshMarks(map);
         if (!m_Panels.ActiveSelf) return;
         var name = map.Title.Length > 0 ? map.Title : m_Session.DisplayName;
-        m_Header.Text = EditorTexts.get("Title") + " — " + name + (m_Session.HasUnsavedChanges ? " *" : "");
+        m_Header.Text = EditorCaptions.header(name, m_Session.HasUnsavedChanges);
         for (var i = 0; i < m_ToolFrames.Count; i++) m_ToolFrames[i].Owner.SetActive(i == m_Session.Tool);
         refreshSidePanel(map);
         var tool = EditorPalette.Entries[m_Session.Tool];
         var errors = m_Problems.Count(p => !p.IsWarning);
-        m_Status.Text = EditorTexts.format("Status", m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey))
-            + "   " + (errors == 0 ? EditorTexts.get("StatusReady") : EditorTexts.format("StatusErrors", errors))
-            + (m_LastDeath != null ? "   " + EditorTexts.get("StatusDeath") : "");
+        m_Status.Text = EditorCaptions.status(m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey), errors, m_LastDeath != null);
         m_ProblemText.Text = string.Join("\n", m_Problems.Where(p => !p.IsWarning).Take(4).Select(p => "• " + p.Message));
     }
 
@@ -216,7 +214,7 @@ public sealed partial class LevelEditor
         }
         else
         {
-            m_PanelTitle.Text = EditorTexts.get(EditorPalette.Entries[EditorPalette.IndexOfKind(selected.Kind)].TextKey) + " " + selected.Id;
+            m_PanelTitle.Text = EditorCaptions.objectTitle(EditorTexts.get(EditorPalette.Entries[EditorPalette.IndexOfKind(selected.Kind)].TextKey), selected.Id);
             foreach (var option in selected.Options.Take(OptionRows - 1)) m_RowFields.Add((option.Key, option.Value));
             m_RowFields.Add(("+", null));
         }
@@ -226,10 +224,9 @@ public sealed partial class LevelEditor
             m_Rows[i].Owner.SetActive(i < m_RowFields.Count);
             if (i >= m_RowFields.Count) continue;
             var (field, value) = m_RowFields[i];
-            string caption = m_Entry != null && m_Entry.Field == field ? $"{label(field)}: {m_Entry.Text}_"
+            string caption = m_Entry != null && m_Entry.Field == field ? EditorCaptions.typing(label(field), m_Entry.Text)
                 : field == "+" ? EditorTexts.get("RowAdd")
-                : selected == null && field is "difficulty" or "backdrop" ? $"{label(field)}:  ‹ {value} ›"
-                : value == null ? field : $"{label(field)}: {value}";
+                : EditorCaptions.row(label(field), value, selected == null && field is "difficulty" or "backdrop");
             UiLookup.setCaption(m_Rows[i], caption);
         }
     }

@@ -57,8 +57,6 @@ public sealed partial class LevelEditor : Behaviour
         }
         GlobalData.getInstance().CurrentPhase = ScenePhase.Lobby;
         GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.UI);
-        // Arrows move the editor's cursor, not the focus between its buttons.
-        World.Ui.KeyboardNavigation = false;
 
         var cameraObject = new SceneObject("EditorCamera", Transform);
         m_Camera = cameraObject.AddComponent<Camera>();
@@ -70,7 +68,10 @@ public sealed partial class LevelEditor : Behaviour
         if (m_LastPassed) UtilsManager.getInstance().addTips(EditorTexts.get("TipPassed"));
     }
 
-    protected override void OnDestroy() => World.Ui.KeyboardNavigation = true;
+    // Arrows move the editor's cursor, not the focus between its buttons.
+    protected override void OnEnable() => World.Ui.KeyboardNavigation = false;
+
+    protected override void OnDisable() => World.Ui.KeyboardNavigation = true;
 
     protected override void Update()
     {
