@@ -86,6 +86,9 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
         yield return new("Editor.Title", EditorPanels + "/Header", _ => PlayerWords.Select(w => EditorCaptions.header(w, true)));
         yield return new("Editor.NewLevelTitle", EditorPanels + "/Header", t => [EditorCaptions.header(t, true)]);
         yield return new("Editor.NewLevelTitle", EditorPanels + "/Row*/Text", t => [EditorCaptions.row(Editing("FieldTitle"), t)]);
+        // A custom level's title is its name on the loading screen and in the Custom Levels list.
+        yield return new("Editor.NewLevelTitle", Loading + "/LevelName", t => PlayerWords.Append(t));
+        yield return new("Editor.NewLevelTitle", Start + "/LoadingScenePanel/CustomLevelsPanel/Row*/Name", t => PlayerWords.Append(t));
         yield return new("Editor.ToolSelect", EditorPanels + "/Status", _ => StatusLines());
         yield return new("Editor.Char*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, t, 12, true)]);
         yield return new("Editor.Kind*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, t, 12, true)]);
