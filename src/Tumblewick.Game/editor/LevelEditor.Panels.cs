@@ -174,7 +174,7 @@ public sealed partial class LevelEditor
         placeFrame(m_Cursor, new CellRect(m_Session.CursorColumn, m_Session.CursorRow, 1, 1));
         var selected = m_Session.SelectedObject is { } id ? pMap.BoundsOf(id) : null;
         if (selected is { } s) placeFrame(m_Selection, s); else m_Selection.SetActive(false);
-        if (m_DragStart is { } start && EditorPalette.Entries[m_Session.Tool].IsGrid)
+        if (DragStart is { } start)
         {
             int c0 = Math.Min(start.Column, m_Session.CursorColumn), r0 = Math.Min(start.Row, m_Session.CursorRow);
             placeFrame(m_Drag, new CellRect(c0, r0, Math.Abs(start.Column - m_Session.CursorColumn) + 1, Math.Abs(start.Row - m_Session.CursorRow) + 1));
