@@ -3,6 +3,7 @@ using Common;
 using GameLogic.Custom;
 using GameLogic.Input;
 using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Logging;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.Storage;
 using Tumblewick.Engine.UI;
@@ -126,6 +127,7 @@ public sealed partial class LevelEditor : Behaviour
             session.FilePath ??= MapFiles.NewLevelPath(LevelsFolder(), session.Map.Title);
             MapFiles.SaveAtomic(session.FilePath, session.Map.ToText());
             session.SavedRevision = session.Map.Revision;
+            EngineLog.Info($"level saved to {session.FilePath}");
             UtilsManager.getInstance().addTips(EditorTexts.format("TipSaved", Path.GetFileName(session.FilePath)));
             return true;
         }
