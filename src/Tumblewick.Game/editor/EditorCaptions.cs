@@ -16,10 +16,17 @@ public static class EditorCaptions
     public static string header(string pName, bool pUnsaved) =>
         EditorTexts.get("Title") + " — " + clip(pName, HeaderNameRoom) + (pUnsaved ? " *" : "");
 
-    public static string status(int pColumn, int pRow, string pToolName, int pErrors, bool pDied) =>
-        EditorTexts.format("Status", pColumn, pRow, pToolName)
-        + "   " + (pErrors == 0 ? EditorTexts.get("StatusReady") : EditorTexts.format("StatusErrors", pErrors))
+    /// <summary>The status line's left part: the cell, the tool in hand and what it does (or how typing ends).</summary>
+    public static string status(int pColumn, int pRow, string pToolName, string pDoes) =>
+        EditorTexts.format("Status", pColumn, pRow, pToolName + " — " + pDoes);
+
+    /// <summary>The status line's right part: whether the level plays, and the death mark when there is one.</summary>
+    public static string verdict(int pErrors, bool pDied) =>
+        (pErrors == 0 ? EditorTexts.get("StatusReady") : EditorTexts.format("StatusErrors", pErrors))
         + (pDied ? "   " + EditorTexts.get("StatusDeath") : "");
+
+    /// <summary>What the tool in hand does, said on the status line.</summary>
+    public static string doesKey(PaletteEntry pTool) => pTool.IsGrid ? "DoesPaint" : pTool.ObjectKind != null ? "DoesPlace" : "DoesPick";
 
     /// <summary>The side panel's title over a picked object: its kind and its id.</summary>
     public static string objectTitle(string pKindName, string pId) => pKindName + " " + pId;

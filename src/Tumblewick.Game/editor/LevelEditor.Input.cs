@@ -204,7 +204,7 @@ public sealed partial class LevelEditor
         if (m_Session.GameScale) return true;
         var scale = m_Canvas?.ScaleFactor ?? 1f;
         var p = pScreen / scale;
-        return p.X < 1280f - RightPanelWidth && p.Y > PaletteHeight && p.Y < 720f - TopBarHeight;
+        return p.X < 1280f - RightPanelWidth && p.Y > PaletteHeight + StatusHeight && p.Y < 720f - TopBarHeight;
     }
 
     /// <summary>Starts typing into a field of the side panel.</summary>

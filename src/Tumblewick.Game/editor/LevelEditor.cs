@@ -22,12 +22,14 @@ public sealed partial class LevelEditor : Behaviour
     public const string LevelsFolderName = "levels";
     public const string ProgramName = "Tumblewick";
 
-    // The level is drawn a little smaller than in play so that the panels fit round it: 56 pixels a tile
+    // The level is drawn a little smaller than in play so that the panels fit round it: 54 pixels a tile
     // against the game's 72. G shows it at the game's own scale.
-    private const float TilePixels = 56f;
+    private const float TilePixels = 54f;
     private const float RightPanelWidth = 280f;
     private const float TopBarHeight = 56f;
     private const float PaletteHeight = 84f;
+    // The status line's own strip between the level and the palette, so it never covers the level's floor.
+    private const float StatusHeight = 34f;
 
     private EditorSession m_Session = null!;
     private EditorView m_View = null!;
@@ -97,7 +99,7 @@ public sealed partial class LevelEditor : Behaviour
         m_Camera.OrthographicHalfHeight = full ? 5f : 360f / TilePixels;
         // The level's centre sits in the middle of the space the panels leave.
         m_Camera.Transform.Position = full ? Vector2.Zero
-            : new Vector2(RightPanelWidth * 0.5f / TilePixels, (PaletteHeight - TopBarHeight) * -0.5f / TilePixels);
+            : new Vector2(RightPanelWidth * 0.5f / TilePixels, (PaletteHeight + StatusHeight - TopBarHeight) * -0.5f / TilePixels);
         setPanelsVisible(!full);
     }
 

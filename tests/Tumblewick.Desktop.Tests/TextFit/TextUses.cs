@@ -74,9 +74,13 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
     private static string LongestToolName() =>
         EditorPalette.Entries.Select(e => Editing(e.TextKey)).OrderByDescending(n => n.Length).First();
 
-    /// <summary>The status line at its longest: the last cell, the longest tool name, faults and the death mark.</summary>
-    private static IEnumerable<string> StatusLines() =>
-        [EditorCaptions.status(16, 9, LongestToolName(), 12, true), EditorCaptions.status(16, 9, LongestToolName(), 0, true)];
+    private static string LongestDoes() =>
+        new[] { "DoesPaint", "DoesPlace", "DoesPick", "StatusTyping" }.Select(Editing).OrderByDescending(n => n.Length).First();
+
+    /// <summary>The status line at its longest: the last cell, the longest tool name and the longest saying.</summary>
+    private static IEnumerable<string> StatusLines() => [EditorCaptions.status(16, 9, LongestToolName(), LongestDoes())];
+
+    private static IEnumerable<string> Verdicts() => [EditorCaptions.verdict(12, true), EditorCaptions.verdict(0, true)];
 
     private static IEnumerable<TextUse> EditorUses()
     {
@@ -90,11 +94,15 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
         yield return new("Editor.NewLevelTitle", Loading + "/LevelName", t => PlayerWords.Append(t));
         yield return new("Editor.NewLevelTitle", Start + "/LoadingScenePanel/CustomLevelsPanel/Row*/Name", t => PlayerWords.Append(t));
         yield return new("Editor.ToolSelect", EditorPanels + "/Status", _ => StatusLines());
-        yield return new("Editor.Char*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, t, 12, true)]);
-        yield return new("Editor.Kind*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, t, 12, true)]);
+        yield return new("Editor.Char*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, t, LongestDoes())]);
+        yield return new("Editor.Kind*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, t, LongestDoes())]);
+        yield return new("Editor.Does*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, LongestToolName(), t)]);
+        yield return new("Editor.StatusTyping", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, LongestToolName(), t)]);
         yield return new("Editor.Kind*", EditorPanels + "/PanelTitle", t => [EditorCaptions.objectTitle(t, "p12")]);
         yield return new("Editor.PanelLevel", EditorPanels + "/PanelTitle");
-        yield return new("Editor.Status*", EditorPanels + "/Status", _ => StatusLines());
+        yield return new("Editor.Status", EditorPanels + "/Status", _ => StatusLines());
+        foreach (var verdict in new[] { "StatusReady", "StatusErrors", "StatusDeath" })
+            yield return new("Editor." + verdict, EditorPanels + "/Verdict", _ => Verdicts());
         yield return new("Editor.FieldTitle", EditorPanels + "/Row*/Text",
             t => PlayerWords.SelectMany(w => new[] { EditorCaptions.row(t, w), EditorCaptions.typing(t, w) }));
         yield return new("Editor.FieldHint", EditorPanels + "/Row*/Text",
