@@ -75,6 +75,8 @@ internal sealed class TumblewickWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Tumblewick";
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += (_, pArgs) => m_Reader.NoteKeyDown(pArgs.Key);
+        // What the keyboard layout writes, kept in the pending snapshot until a world frame takes it, once.
+        Window.TextInput += (_, pArgs) => m_World.Input.Pending.AddTyped(pArgs.Character);
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
     }

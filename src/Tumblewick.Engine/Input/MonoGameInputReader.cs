@@ -8,7 +8,8 @@ namespace Tumblewick.Engine.Input;
 /// <summary>
 /// Reads MonoGame's keyboard, mouse, gamepads and touch panel into a snapshot once per drawn frame. Positions
 /// become picture pixels (inside the letterbox, bottom-left origin, y up). The mouse's left button is also
-/// reported as finger 0, so touch controls work with a mouse; real fingers get ids from 1.
+/// reported as finger 0, so touch controls work with a mouse; real fingers get ids from 1. Typed characters come
+/// from the window's text event straight into the pending snapshot (<see cref="InputSnapshot.AddTyped"/>).
 /// </summary>
 internal sealed class MonoGameInputReader
 {
@@ -46,6 +47,8 @@ internal sealed class MonoGameInputReader
         pSnapshot.PointerPosition = inside || m_MouseWasDown ? mousePoint : null;
         var down = mouse.LeftButton == ButtonState.Pressed && (inside || m_MouseWasDown);
         pSnapshot.PointerPrimaryDown = down;
+        // The right button is no finger: it only erases in the editor, so it counts where the pointer is inside.
+        pSnapshot.PointerSecondaryDown = mouse.RightButton == ButtonState.Pressed && inside;
         if (down && !m_MouseWasDown) pSnapshot.AddTouch(new TouchPoint(0, TouchPhase.Began, mousePoint));
         else if (down) pSnapshot.AddTouch(new TouchPoint(0, mousePoint == m_LastMouse ? TouchPhase.Stationary : TouchPhase.Moved, mousePoint));
         else if (m_MouseWasDown) pSnapshot.AddTouch(new TouchPoint(0, TouchPhase.Ended, mousePoint));

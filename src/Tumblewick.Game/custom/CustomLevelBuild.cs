@@ -17,8 +17,12 @@ public sealed class CustomLevelBuild
     /// <summary>The level-table row, without its map scene's name and next level: those are given at play time.</summary>
     public JsonValue? Row { get; init; }
 
-    /// <summary>The chapter whose backdrop and walls the map is drawn with (1 to 6).</summary>
+    /// <summary>The chapter whose backdrop, walls, light and drifting layers the map is played with (1 to 6).</summary>
     public int BackdropChapter { get; init; } = 1;
+
+    /// <summary>The player's own name and hint for the level, its "title" and "hint" lines; null when it has none.</summary>
+    public string? Title { get; init; }
+    public string? Hint { get; init; }
 
     /// <summary>Language keys of the map's name and walkthrough, "Section.Key", when it names them.</summary>
     public string? NameKey { get; init; }

@@ -40,14 +40,16 @@ public static class CustomLevelCompiler
             FileName = pFileName,
             SceneText = failed ? null : scene,
             Row = failed ? null : rowOf(map),
-            BackdropChapter = backdropChapterOf(map.LevelId),
+            BackdropChapter = map.Backdrop ?? backdropChapterOf(map.LevelId),
+            Title = string.IsNullOrWhiteSpace(map.Title) ? null : map.Title,
+            Hint = string.IsNullOrWhiteSpace(map.Hint) ? null : map.Hint,
             NameKey = map.Texts.TryGetValue("name", out var name) ? name.Text : null,
             WalkthroughKey = map.Texts.TryGetValue("walkthrough", out var walkthrough) ? walkthrough.Text : null,
             Diagnostics = diagnostics,
         };
     }
 
-    /// <summary>The map's walls and backdrop follow the chapter of the level id it is written with, as the builder draws them.</summary>
+    /// <summary>Without a "backdrop" line, the map's walls and backdrop follow the chapter of its level id, as the builder draws them.</summary>
     public static int backdropChapterOf(string pMapLevelID) =>
         int.TryParse(pMapLevelID, out var id) && id / 1000 % 100 is >= 1 and <= 6 and var chapter ? chapter : 1;
 

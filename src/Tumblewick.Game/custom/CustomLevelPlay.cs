@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Common;
 using Tumblewick.Engine;
+using Tumblewick.Engine.Logging;
 using Tumblewick.Maps.Source;
 using Utils;
 
@@ -78,6 +79,7 @@ public static class CustomLevelPlay
         s_Current = new CustomLevelSession(levelID, sceneName, build, pReturnTo);
         LastEnd = CustomLevelEnd.None;
         LastDeathPosition = null;
+        EngineLog.Info($"custom level '{CustomLevelTexts.nameOf(build)}' ({pFileName}) started from the {pReturnTo.Origin} as {levelID}");
         loader.loadGameScene(levelID);
         return Array.Empty<MapDiagnostic>();
     }
@@ -115,6 +117,8 @@ public static class CustomLevelPlay
         if (s_Current != null) s_Current.Ended = true;
         var passed = s_Current?.Passed == true;
         LastEnd = passed ? CustomLevelEnd.Passed : CustomLevelEnd.Left;
+        if (s_Current != null)
+            EngineLog.Info($"custom level '{CustomLevelTexts.nameOf(s_Current.Build)}' ({s_Current.Build.FileName}) {(passed ? "passed" : "left")}");
         var target = s_Current?.ReturnTo ?? CustomLevelReturn.CustomLevelList;
         ReopenListOnTitle = target.Origin == CustomLevelOrigin.CustomLevelList;
         UtilsSceneLoaderBehaviour.LoaderInstance?.backToScene(target.SceneName,

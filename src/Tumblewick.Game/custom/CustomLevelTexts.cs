@@ -4,18 +4,18 @@ using Tumblewick.Engine.Json;
 namespace GameLogic.Custom;
 
 /// <summary>
-/// What a custom level shows of itself. Its name and walkthrough are language keys like a shipped level's, and a
-/// map made by a player names none, or keys only its own machine has: then the file name stands for the name,
-/// and there is no walkthrough.
+/// What a custom level shows of itself. A player's map names itself in its own words, its "title" and "hint"
+/// lines, shown as they stand in every language. A map written like a shipped level names language keys instead;
+/// keys only its own machine has, or none at all, leave the file name for the name and no walkthrough.
 /// </summary>
 public static class CustomLevelTexts
 {
     public const string MapExtension = ".map";
 
     public static string nameOf(CustomLevelBuild? pBuild) =>
-        pBuild == null ? "" : textOf(pBuild.NameKey) ?? displayFileName(pBuild.FileName);
+        pBuild == null ? "" : pBuild.Title ?? textOf(pBuild.NameKey) ?? displayFileName(pBuild.FileName);
 
-    public static string walkthroughOf(CustomLevelBuild? pBuild) => textOf(pBuild?.WalkthroughKey) ?? "";
+    public static string walkthroughOf(CustomLevelBuild? pBuild) => pBuild?.Hint ?? textOf(pBuild?.WalkthroughKey) ?? "";
 
     /// <summary>The file name a list shows: without its folder and without ".map".</summary>
     public static string displayFileName(string pFileName)

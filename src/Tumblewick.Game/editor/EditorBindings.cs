@@ -9,6 +9,7 @@ public static class EditorBindings
     public static readonly IReadOnlyList<(string Keys, string TextKey)> All =
     [
         ("Mouse left", "HelpPaint"),
+        ("Mouse right", "HelpEraseRight"),
         ("1 + drag", "HelpErase"),
         ("Shift + click", "HelpLinkClick"),
         ("Arrows", "HelpCursor"),
@@ -20,6 +21,7 @@ public static class EditorBindings
         ("V  1–8  Q–P  [ ]", "HelpPalette"),
         ("Tab", "HelpNextTool"),
         ("Ctrl+Z / Ctrl+Y", "HelpUndo"),
+        ("F2", "HelpRename"),
         ("Ctrl+S", "HelpSave"),
         ("F5 / Ctrl+P", "HelpPlay"),
         ("G", "HelpGameScale"),

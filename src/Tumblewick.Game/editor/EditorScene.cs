@@ -19,12 +19,15 @@ public static class EditorScene
     /// <summary>Opens the editor on its current session (a new level the first time).</summary>
     public static void open(World pWorld)
     {
-        if (pWorld.Scenes.AddSceneDocument(SceneName, Document) is { } error)
-        {
-            LogSys.LogError("编辑器场景无法建立", error);
-            return;
-        }
-        pWorld.Scenes.LoadScene(SceneName);
+        if (register(pWorld)) pWorld.Scenes.LoadScene(SceneName);
+    }
+
+    /// <summary>Hands the editor's document to the scene registry; false (and logged) when it is refused.</summary>
+    public static bool register(World pWorld)
+    {
+        if (pWorld.Scenes.AddSceneDocument(SceneName, Document) is not { } error) return true;
+        LogSys.LogError("编辑器场景无法建立", error);
+        return false;
     }
 
     /// <summary>Opens the editor on a map file; a file that cannot be read leaves a tip on the title instead.</summary>

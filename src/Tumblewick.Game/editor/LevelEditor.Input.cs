@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumblewick.Engine.Input;
 using Tumblewick.Maps.Editing;
+using Tumblewick.Maps.Source;
 using Utils;
 
 namespace GameLogic.Editor;
@@ -9,12 +10,14 @@ public sealed partial class LevelEditor
 {
     private EditorTextEntry? m_Entry;
     private bool m_HelpOpen;
-    private bool m_PointerWasDown;
+    private bool m_PointerWasDown, m_EraserWasDown;
     private (int Column, int Row)? m_DragStart;
+    // A right-button drag: the rectangle it erases, whatever the tool in hand.
+    private (int Column, int Row)? m_EraseStart;
     private string? m_MovingObject;
 
-    /// <summary>A rectangle being dragged out with a grid character, for the preview frame.</summary>
-    public (int Column, int Row)? DragStart => m_DragStart;
+    /// <summary>A rectangle being dragged out with a grid character (or erased with the right button), for the preview frame.</summary>
+    public (int Column, int Row)? DragStart => m_EraseStart ?? (EditorPalette.Entries[m_Session.Tool].IsGrid ? m_DragStart : null);
 
     public bool HelpOpen => m_HelpOpen;
 
@@ -46,6 +49,7 @@ public sealed partial class LevelEditor
             return;
         }
         if (input.WasPressed(Key.F5)) { playTest(); return; }
+        if (input.WasPressed(Key.F2)) { renameLevel(); return; }
         if (input.WasPressed(Key.Escape))
         {
             if (m_Session.SelectedObject != null) m_Session.SelectedObject = null;
@@ -135,9 +139,17 @@ public sealed partial class LevelEditor
         m_Session.Map.Erase(m_Session.CursorColumn, m_Session.CursorRow);
     }
 
+    /// <summary>Types the level's name; F2, as a file is renamed.</summary>
+    public void renameLevel()
+    {
+        m_Session.SelectedObject = null;
+        beginEntry("title", m_Session.Map.Title);
+    }
+
     /// <summary>
     /// The mouse on the level: a grid character is dragged out as a rectangle and filled on release; an object kind
-    /// is placed where pressed; the pointer picks an object and drags it by whole cells, or links with Shift.
+    /// is placed where pressed; the pointer picks an object and drags it by whole cells, or links with Shift. The
+    /// right button drags out a rectangle to erase with any tool in hand.
     /// </summary>
     private void pointer(InputState pInput)
     {
@@ -145,11 +157,25 @@ public sealed partial class LevelEditor
         var pressed = down && !m_PointerWasDown;
         var released = !down && m_PointerWasDown;
         m_PointerWasDown = down;
-        if (pInput.Current.PointerPosition is not { } screen) return;
+        var erasing = pInput.Current.PointerSecondaryDown;
+        var erasePressed = erasing && !m_EraserWasDown && !down;
+        var eraseReleased = !erasing && m_EraserWasDown;
+        m_EraserWasDown = erasing;
+        if (pInput.Current.PointerPosition is not { } screen)
+        {
+            m_EraseStart = null;
+            return;
+        }
         var overLevel = isOverLevel(screen);
         var cell = EditorView.worldToCell(m_Session.Map, m_Camera.ScreenToWorld(screen));
         bool inside = m_Session.Map.Contains(cell.Column, cell.Row);
-        if (overLevel && inside && (down || released)) setCursor(cell.Column, cell.Row);
+        if (overLevel && inside && (down || released || erasing || eraseReleased)) setCursor(cell.Column, cell.Row);
+        if (erasePressed && overLevel && inside) m_EraseStart = cell;
+        if (eraseReleased && m_EraseStart is { } from)
+        {
+            m_Session.Map.Fill(from.Column, from.Row, m_Session.CursorColumn, m_Session.CursorRow, MapGrid.Empty);
+            m_EraseStart = null;
+        }
         var tool = EditorPalette.Entries[m_Session.Tool];
 
         if (pressed && overLevel && inside)
@@ -178,7 +204,7 @@ public sealed partial class LevelEditor
         if (m_Session.GameScale) return true;
         var scale = m_Canvas?.ScaleFactor ?? 1f;
         var p = pScreen / scale;
-        return p.X < 1280f - RightPanelWidth && p.Y > PaletteHeight && p.Y < 720f - TopBarHeight;
+        return p.X < 1280f - RightPanelWidth && p.Y > PaletteHeight + StatusHeight && p.Y < 720f - TopBarHeight;
     }
 
     /// <summary>Starts typing into a field of the side panel.</summary>

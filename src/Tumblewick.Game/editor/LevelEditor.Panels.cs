@@ -19,7 +19,7 @@ public sealed partial class LevelEditor
     private SceneObject m_Cursor = null!, m_Selection = null!, m_Drag = null!, m_Death = null!;
     private readonly List<SceneObject> m_ProblemFrames = new();
     private readonly List<UiImage> m_ToolFrames = new();
-    private UiText m_Header = null!, m_Status = null!, m_PanelTitle = null!, m_ProblemText = null!;
+    private UiText m_Header = null!, m_Status = null!, m_Verdict = null!, m_PanelTitle = null!, m_ProblemText = null!;
     private readonly List<UiButton> m_Rows = new();
     private SceneObject m_Help = null!;
     private UiButton m_DeleteButton = null!;
@@ -48,8 +48,15 @@ public sealed partial class LevelEditor
         buildTopBar(m_Panels.Transform);
         buildPalette(m_Panels.Transform);
         buildSidePanel(m_Panels.Transform);
-        m_Status = EditorWidgets.label(m_Panels.Transform, "Status", new Vector2(-140f, -360f + PaletteHeight + 14f), new Vector2(980f, 26f), 17f,
+        var stripWidth = 1280f - RightPanelWidth;
+        var stripY = -360f + PaletteHeight + StatusHeight * 0.5f;
+        EditorWidgets.image(m_Panels.Transform, "StatusStrip", new Vector2(-RightPanelWidth * 0.5f, stripY), new Vector2(stripWidth, StatusHeight),
+            EditorWidgets.sprite("UIAtlas.White"), new Colour(0.13f, 0.09f, 0.15f, 0.92f));
+        // The left part says what the tool does, the right part whether the level plays.
+        m_Status = EditorWidgets.label(m_Panels.Transform, "Status", new Vector2(-640f + 14f + 310f, stripY), new Vector2(620f, StatusHeight - 4f), 17f,
             EditorWidgets.Cream, TextAlignment.MiddleLeft, true);
+        m_Verdict = EditorWidgets.label(m_Panels.Transform, "Verdict", new Vector2(640f - RightPanelWidth - 14f - 160f, stripY), new Vector2(320f, StatusHeight - 4f), 17f,
+            EditorWidgets.Gold, TextAlignment.MiddleRight, true);
         buildHelp(root.Transform);
     }
 
@@ -82,7 +89,7 @@ public sealed partial class LevelEditor
             var entry = entries[i];
             var art = entry.Sprite.Length == 0 ? null : EditorWidgets.sprite(string.Format(CultureInfo.InvariantCulture, entry.Sprite, 1));
             EditorWidgets.image(button.Transform, "Icon", Vector2.Zero, new Vector2(36f, 36f), art, art == null ? new Colour(0.2f, 0.17f, 0.22f) : Colour.White);
-            EditorWidgets.label(button.Transform, "Key", new Vector2(0f, -34f), new Vector2(56f, 18f), 13f, EditorWidgets.Cream, TextAlignment.MiddleCentre, true)
+            EditorWidgets.label(button.Transform, "Key", new Vector2(0f, -35f), new Vector2(56f, 20f), 15f, EditorWidgets.Gold, TextAlignment.MiddleCentre, true)
                 .Text = shortcutName(entry);
             var frame = EditorWidgets.image(button.Transform, "Chosen", Vector2.Zero, new Vector2(58f, 58f), EditorWidgets.sprite("UIAtlas.CardFrame"), EditorWidgets.Gold);
             m_ToolFrames.Add(frame);
@@ -122,14 +129,18 @@ public sealed partial class LevelEditor
 
     private void buildHelp(Transform pParent)
     {
-        m_Help = EditorWidgets.panel(pParent, "Help", Vector2.Zero, new Vector2(820f, 620f));
+        m_Help = new SceneObject("Help", pParent);
+        EditorWidgets.rect(m_Help, Vector2.Zero, new Vector2(1280f, 720f));
+        // The level dims behind the sheet, as behind the settings panel.
+        EditorWidgets.image(m_Help.Transform, "Dim", Vector2.Zero, new Vector2(1280f, 720f), EditorWidgets.sprite("UIAtlas.White"), new Colour(0f, 0f, 0f, 0.55f));
+        EditorWidgets.panel(m_Help.Transform, "Sheet", Vector2.Zero, new Vector2(820f, 640f));
         var rows = EditorBindings.All;
-        EditorWidgets.label(m_Help.Transform, "Title", new Vector2(0f, 275f), new Vector2(760f, 40f), 28f, EditorWidgets.Ink).Text = EditorTexts.get("HelpTitle");
+        EditorWidgets.label(m_Help.Transform, "Title", new Vector2(0f, 275f), new Vector2(760f, 40f), 30f, EditorWidgets.Gold, TextAlignment.MiddleCentre, true).Text = EditorTexts.get("HelpTitle");
         for (var i = 0; i < rows.Count; i++)
         {
-            var y = 232f - i * 29f;
-            EditorWidgets.label(m_Help.Transform, "Keys" + i, new Vector2(-230f, y), new Vector2(260f, 28f), 17f, EditorWidgets.Ink, TextAlignment.MiddleRight).Text = rows[i].Keys;
-            EditorWidgets.label(m_Help.Transform, "Does" + i, new Vector2(150f, y), new Vector2(480f, 28f), 17f, EditorWidgets.Ink, TextAlignment.MiddleLeft).Text = EditorTexts.get(rows[i].TextKey);
+            var y = 236f - i * 27f;
+            EditorWidgets.label(m_Help.Transform, "Keys" + i, new Vector2(-230f, y), new Vector2(260f, 28f), 17f, EditorWidgets.Gold, TextAlignment.MiddleRight).Text = rows[i].Keys;
+            EditorWidgets.label(m_Help.Transform, "Does" + i, new Vector2(150f, y), new Vector2(480f, 28f), 17f, EditorWidgets.Cream, TextAlignment.MiddleLeft).Text = EditorTexts.get(rows[i].TextKey);
         }
     }
 
@@ -145,14 +156,15 @@ public sealed partial class LevelEditor
         refreshMarks(map);
         if (!m_Panels.ActiveSelf) return;
         var name = map.Title.Length > 0 ? map.Title : m_Session.DisplayName;
-        m_Header.Text = EditorTexts.get("Title") + " — " + name + (m_Session.HasUnsavedChanges ? " *" : "");
+        m_Header.Text = EditorCaptions.header(name, m_Session.HasUnsavedChanges);
         for (var i = 0; i < m_ToolFrames.Count; i++) m_ToolFrames[i].Owner.SetActive(i == m_Session.Tool);
         refreshSidePanel(map);
         var tool = EditorPalette.Entries[m_Session.Tool];
         var errors = m_Problems.Count(p => !p.IsWarning);
-        m_Status.Text = EditorTexts.format("Status", m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey))
-            + "   " + (errors == 0 ? EditorTexts.get("StatusReady") : EditorTexts.format("StatusErrors", errors))
-            + (m_LastDeath != null ? "   " + EditorTexts.get("StatusDeath") : "");
+        m_Status.Text = EditorCaptions.status(m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey),
+            EditorTexts.get(m_Entry != null ? "StatusTyping" : EditorCaptions.doesKey(tool)));
+        m_Verdict.Text = EditorCaptions.verdict(errors, m_LastDeath != null);
+        m_Verdict.Colour = errors == 0 ? EditorWidgets.Gold : EditorWidgets.ErrorRed;
         m_ProblemText.Text = string.Join("\n", m_Problems.Where(p => !p.IsWarning).Take(4).Select(p => "• " + p.Message));
     }
 
@@ -176,7 +188,7 @@ public sealed partial class LevelEditor
         placeFrame(m_Cursor, new CellRect(m_Session.CursorColumn, m_Session.CursorRow, 1, 1));
         var selected = m_Session.SelectedObject is { } id ? pMap.BoundsOf(id) : null;
         if (selected is { } s) placeFrame(m_Selection, s); else m_Selection.SetActive(false);
-        if (m_DragStart is { } start && EditorPalette.Entries[m_Session.Tool].IsGrid)
+        if (DragStart is { } start)
         {
             int c0 = Math.Min(start.Column, m_Session.CursorColumn), r0 = Math.Min(start.Row, m_Session.CursorRow);
             placeFrame(m_Drag, new CellRect(c0, r0, Math.Abs(start.Column - m_Session.CursorColumn) + 1, Math.Abs(start.Row - m_Session.CursorRow) + 1));
@@ -216,7 +228,7 @@ public sealed partial class LevelEditor
         }
         else
         {
-            m_PanelTitle.Text = EditorTexts.get(EditorPalette.Entries[EditorPalette.IndexOfKind(selected.Kind)].TextKey) + " " + selected.Id;
+            m_PanelTitle.Text = EditorCaptions.objectTitle(EditorTexts.get(EditorPalette.Entries[EditorPalette.IndexOfKind(selected.Kind)].TextKey), selected.Id);
             foreach (var option in selected.Options.Take(OptionRows - 1)) m_RowFields.Add((option.Key, option.Value));
             m_RowFields.Add(("+", null));
         }
@@ -226,10 +238,9 @@ public sealed partial class LevelEditor
             m_Rows[i].Owner.SetActive(i < m_RowFields.Count);
             if (i >= m_RowFields.Count) continue;
             var (field, value) = m_RowFields[i];
-            string caption = m_Entry != null && m_Entry.Field == field ? $"{label(field)}: {m_Entry.Text}_"
+            string caption = m_Entry != null && m_Entry.Field == field ? EditorCaptions.typing(label(field), m_Entry.Text)
                 : field == "+" ? EditorTexts.get("RowAdd")
-                : selected == null && field is "difficulty" or "backdrop" ? $"{label(field)}:  ‹ {value} ›"
-                : value == null ? field : $"{label(field)}: {value}";
+                : EditorCaptions.row(label(field), value, selected == null && field is "difficulty" or "backdrop");
             UiLookup.setCaption(m_Rows[i], caption);
         }
     }

@@ -3,6 +3,7 @@ using Common;
 using GameLogic.Custom;
 using GameLogic.Input;
 using Tumblewick.Engine.Graphics;
+using Tumblewick.Engine.Logging;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.Storage;
 using Tumblewick.Engine.UI;
@@ -21,12 +22,14 @@ public sealed partial class LevelEditor : Behaviour
     public const string LevelsFolderName = "levels";
     public const string ProgramName = "Tumblewick";
 
-    // The level is drawn a little smaller than in play so that the panels fit round it: 56 pixels a tile
+    // The level is drawn a little smaller than in play so that the panels fit round it: 54 pixels a tile
     // against the game's 72. G shows it at the game's own scale.
-    private const float TilePixels = 56f;
+    private const float TilePixels = 54f;
     private const float RightPanelWidth = 280f;
     private const float TopBarHeight = 56f;
     private const float PaletteHeight = 84f;
+    // The status line's own strip between the level and the palette, so it never covers the level's floor.
+    private const float StatusHeight = 34f;
 
     private EditorSession m_Session = null!;
     private EditorView m_View = null!;
@@ -57,8 +60,6 @@ public sealed partial class LevelEditor : Behaviour
         }
         GlobalData.getInstance().CurrentPhase = ScenePhase.Lobby;
         GameOperator.getInstance().ControllerInstance?.setInputPhase(InputPhase.UI);
-        // Arrows move the editor's cursor, not the focus between its buttons.
-        World.Ui.KeyboardNavigation = false;
 
         var cameraObject = new SceneObject("EditorCamera", Transform);
         m_Camera = cameraObject.AddComponent<Camera>();
@@ -70,7 +71,10 @@ public sealed partial class LevelEditor : Behaviour
         if (m_LastPassed) UtilsManager.getInstance().addTips(EditorTexts.get("TipPassed"));
     }
 
-    protected override void OnDestroy() => World.Ui.KeyboardNavigation = true;
+    // Arrows move the editor's cursor, not the focus between its buttons.
+    protected override void OnEnable() => World.Ui.KeyboardNavigation = false;
+
+    protected override void OnDisable() => World.Ui.KeyboardNavigation = true;
 
     protected override void Update()
     {
@@ -95,7 +99,7 @@ public sealed partial class LevelEditor : Behaviour
         m_Camera.OrthographicHalfHeight = full ? 5f : 360f / TilePixels;
         // The level's centre sits in the middle of the space the panels leave.
         m_Camera.Transform.Position = full ? Vector2.Zero
-            : new Vector2(RightPanelWidth * 0.5f / TilePixels, (PaletteHeight - TopBarHeight) * -0.5f / TilePixels);
+            : new Vector2(RightPanelWidth * 0.5f / TilePixels, (PaletteHeight + StatusHeight - TopBarHeight) * -0.5f / TilePixels);
         setPanelsVisible(!full);
     }
 
@@ -125,6 +129,7 @@ public sealed partial class LevelEditor : Behaviour
             session.FilePath ??= MapFiles.NewLevelPath(LevelsFolder(), session.Map.Title);
             MapFiles.SaveAtomic(session.FilePath, session.Map.ToText());
             session.SavedRevision = session.Map.Revision;
+            EngineLog.Info($"level saved to {session.FilePath}");
             UtilsManager.getInstance().addTips(EditorTexts.format("TipSaved", Path.GetFileName(session.FilePath)));
             return true;
         }

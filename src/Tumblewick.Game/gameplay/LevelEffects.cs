@@ -106,10 +106,13 @@ public sealed class LevelEffects
         var world = World.Current;
         if (world == null) return;
         world.Drift.Clear();
-        // Test maps and levels of no chapter look like the first chapter, as the map compiler draws them.
-        var chapter = LevelIDUtils.tryParseLevelID(pLevelID, out var level) ? LevelIDUtils.getChapterNumber(level) : 1;
+        // A custom level is never the last level played: its look is its map's backdrop. Test maps and levels of
+        // no chapter look like the first chapter, as the map compiler draws them.
+        var custom = GameLogic.Custom.CustomLevelPlay.Current;
+        var chapter = custom != null && custom.LevelID == GlobalData.getInstance().CurrentGamePlayScene ? custom.Build.BackdropChapter
+            : LevelIDUtils.tryParseLevelID(pLevelID, out var level) ? LevelIDUtils.getChapterNumber(level) : 1;
         if (chapter < 1 || chapter > ChapterLights.Length) chapter = 1;
-        HeroLight = ChapterLights[chapter - 1];
+        HeroLight = chapterLight(chapter);
         var sprites = ResourcesModel.getInstance().SpritesModel;
         if (sprites.TryGetValue($"{BackdropPrefix}BackdropMist{chapter}", out var mist)) world.Drift.Add(mist, -0.006f, Colour.White);
         if (sprites.TryGetValue($"{BackdropPrefix}BackdropMotes{chapter}", out var motes)) world.Drift.Add(motes, 0.012f, Colour.White);
@@ -132,6 +135,8 @@ public sealed class LevelEffects
         new(1f, 0.93f, 0.85f), new(0.95f, 1f, 0.88f), new(0.88f, 0.96f, 1f),
         new(1f, 0.9f, 0.84f), new(0.93f, 0.97f, 1f), new(1f, 0.97f, 0.86f),
     ];
+
+    internal static Colour chapterLight(int pChapter) => ChapterLights[pChapter - 1];
 
     private const string BackdropPrefix = "SpriteAtlas.BackgroundsAtlas.";
 

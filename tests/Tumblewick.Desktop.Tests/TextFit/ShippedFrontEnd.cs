@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using GameLogic.Editor;
 using GameLogic.GamePlay;
 using Tumblewick.Engine.Scene;
 using Tumblewick.Engine.UI;
@@ -10,7 +11,7 @@ namespace Tumblewick.Desktop.Tests.TextFit;
 /// <summary>
 /// The front end of the checkout as the game builds it, headless at 1280 × 720: the title scene with its panels,
 /// the utilities object from its template (settings, controls, bindings, tips, choose boxes, toast, loading screen)
-/// and the game scene's canvas with the level overlay. Widgets are found by paths from a root object's name, where
+/// the game scene's canvas with the level overlay, and the level editor's panels. Widgets are found by paths from a root object's name, where
 /// a segment may hold '*' ("LevelPanel/LevelItem*/LevelName").
 /// </summary>
 public sealed class ShippedFrontEnd : IDisposable
@@ -36,6 +37,11 @@ public sealed class ShippedFrontEnd : IDisposable
         var canvas = Root("CanvasRoot") ?? throw new InvalidOperationException("the game scene has no CanvasRoot");
         GamePlayHudBuilder.ensurePanel(canvas);
         RunHud.ensureHud(canvas);
+        // The editor builds its panels in code when it wakes; put to sleep, it keeps them and takes no input.
+        EditorScene.register(world);
+        world.Scenes.LoadSceneAdditive(EditorScene.SceneName);
+        m_Host.RunFrames(2);
+        Root("EditorRoot")?.SetActive(false);
     }
 
     /// <summary>Every text widget the path names, with its full path.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Common;
+using GameLogic.Editor;
 using GameLogic.GamePlay;
 using GameLogic.Input;
 using Platform;
@@ -60,6 +61,68 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
     }
 
     public static readonly IReadOnlyList<TextUse> All = Build();
+
+    private const string Editor = "EditorRoot/EditorCanvas";
+    private const string EditorPanels = Editor + "/Panels";
+
+    // A player's own words at the length a name or hint runs to; the editor cuts what its rows cannot hold.
+    private static readonly string[] PlayerWords =
+        ["The Long Walk Across the Upside-down Cavern, Twice", "倒过来的洞穴里那条很长很长的路，走两遍", "My level"];
+
+    private static string Editing(string pKey) => EditorTexts.get(pKey);
+
+    private static string LongestToolName() =>
+        EditorPalette.Entries.Select(e => Editing(e.TextKey)).OrderByDescending(n => n.Length).First();
+
+    private static string LongestDoes() =>
+        new[] { "DoesPaint", "DoesPlace", "DoesPick", "StatusTyping" }.Select(Editing).OrderByDescending(n => n.Length).First();
+
+    /// <summary>The status line at its longest: the last cell, the longest tool name and the longest saying.</summary>
+    private static IEnumerable<string> StatusLines() => [EditorCaptions.status(16, 9, LongestToolName(), LongestDoes())];
+
+    private static IEnumerable<string> Verdicts() => [EditorCaptions.verdict(12, true), EditorCaptions.verdict(0, true)];
+
+    private static IEnumerable<TextUse> EditorUses()
+    {
+        foreach (var button in new[] { "New", "Save", "Play", "Undo", "Redo", "Help", "Back" })
+            yield return new("Editor.Button" + button, $"{EditorPanels}/Btn{button}/Text");
+        yield return new("Editor.ButtonDelete", EditorPanels + "/DeleteObject/Text");
+        yield return new("Editor.Title", EditorPanels + "/Header", _ => PlayerWords.Select(w => EditorCaptions.header(w, true)));
+        yield return new("Editor.NewLevelTitle", EditorPanels + "/Header", t => [EditorCaptions.header(t, true)]);
+        yield return new("Editor.NewLevelTitle", EditorPanels + "/Row*/Text", t => [EditorCaptions.row(Editing("FieldTitle"), t)]);
+        // A custom level's title is its name on the loading screen and in the Custom Levels list.
+        yield return new("Editor.NewLevelTitle", Loading + "/LevelName", t => PlayerWords.Append(t));
+        yield return new("Editor.NewLevelTitle", Start + "/LoadingScenePanel/CustomLevelsPanel/Row*/Name", t => PlayerWords.Append(t));
+        yield return new("Editor.ToolSelect", EditorPanels + "/Status", _ => StatusLines());
+        yield return new("Editor.Char*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, t, LongestDoes())]);
+        yield return new("Editor.Kind*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, t, LongestDoes())]);
+        yield return new("Editor.Does*", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, LongestToolName(), t)]);
+        yield return new("Editor.StatusTyping", EditorPanels + "/Status", t => [EditorCaptions.status(16, 9, LongestToolName(), t)]);
+        yield return new("Editor.Kind*", EditorPanels + "/PanelTitle", t => [EditorCaptions.objectTitle(t, "p12")]);
+        yield return new("Editor.PanelLevel", EditorPanels + "/PanelTitle");
+        yield return new("Editor.Status", EditorPanels + "/Status", _ => StatusLines());
+        foreach (var verdict in new[] { "StatusReady", "StatusErrors", "StatusDeath" })
+            yield return new("Editor." + verdict, EditorPanels + "/Verdict", _ => Verdicts());
+        yield return new("Editor.FieldTitle", EditorPanels + "/Row*/Text",
+            t => PlayerWords.SelectMany(w => new[] { EditorCaptions.row(t, w), EditorCaptions.typing(t, w) }));
+        yield return new("Editor.FieldHint", EditorPanels + "/Row*/Text",
+            t => PlayerWords.SelectMany(w => new[] { EditorCaptions.row(t, w), EditorCaptions.typing(t, w) }));
+        yield return new("Editor.FieldDifficulty", EditorPanels + "/Row*/Text", t => [EditorCaptions.row(t, "5", true)]);
+        yield return new("Editor.FieldBackdrop", EditorPanels + "/Row*/Text", t => [EditorCaptions.row(t, "6", true)]);
+        yield return new("Editor.RowAdd", EditorPanels + "/Row*/Text", t => [t, EditorCaptions.typing(t, "speed=2.5")]);
+        yield return new("Editor.TipSaved", Tip, t => [Format(t, "the-long-walk-across-the-upside-down.map")]);
+        yield return new("Editor.TipSaveFailed", Tip,
+            t => [Format(t, "Access to the path '/home/someone/.local/share/Tumblewick/levels/my-level.map' is denied.")]);
+        yield return new("Editor.TipCannotPlay", Tip, t => [Format(t, "new-level.map:10:3: the grid has no hero start 'H'")]);
+        yield return new("Editor.TipCannotOpen", Tip, t => [Format(t, "the-long-walk.map", "Could not find file '/home/someone/levels/the-long-walk.map'.")]);
+        yield return new("Editor.TipCannotLink", Tip);
+        yield return new("Editor.TipBadValue", Tip);
+        yield return new("Editor.TipPassed", Tip);
+        yield return new("Editor.UnsavedTitle", Box + "/Title");
+        yield return new("Editor.UnsavedHint", Box + "/Content");
+        yield return new("Editor.HelpTitle", Editor + "/Help/Title");
+        yield return new("Editor.Help*", Editor + "/Help/Does*");
+    }
 
     private static List<TextUse> Build()
     {
@@ -184,6 +247,8 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             new("LevelHint.*", Loading + "/LevelName"),
             new("LevelHintParse.*", Hud + "/LevelParseHint"),
         };
+
+        uses.AddRange(EditorUses());
 
         // The controls sheet: each row's caption, left, shares its line with the keys or buttons bound now, right.
         var layouts = new[] { ("KeyboardAndMouse", InputType.KeyboardMouse), ("XboxOne", InputType.Handle), ("Mobile", InputType.Mobile) };

@@ -32,6 +32,8 @@ internal sealed class CustomLevelFolder : IDisposable
     {
         Directory.CreateDirectory(Path);
         GameLogic.Custom.CustomLevelLibrary.FolderOverride = Path;
+        // A play-test of another test class may have left its level behind.
+        GameLogic.Custom.CustomLevelPlay.resetAll();
     }
 
     public string Write(string pFileName, string pText)

@@ -64,6 +64,31 @@ public sealed class CustomLevelPlayTests
     }
 
     [Fact]
+    public void A_player_s_map_is_named_hinted_and_dressed_by_its_own_title_hint_and_backdrop_lines()
+    {
+        using var session = new TitleSession(pContentRoot: ShippedContent.Root);
+        using var folder = new CustomLevelFolder();
+        // Written with a chapter 3 id; its backdrop line says chapter 5.
+        folder.Write("ridge.map", CustomLevelFolder.WalkToKey.Replace("difficulty 2", "difficulty 2\ntitle Over the Ridge\nhint Walk right, then keep going\nbackdrop 5"));
+        openList(session);
+        var panel = list(session);
+        Assert.Equal("Over the Ridge", UiLookup.find<Tumblewick.Engine.UI.UiText>(panel.Rows[0].Transform, "Name")!.Text);
+
+        panel.Rows[0].Click();
+        Assert.True(session.RunUntil(() => session.Loader.IsLoading));
+        Assert.Equal("Over the Ridge", session.Loader.LevelName!.Text);
+        Assert.True(session.RunUntil(LevelRun.levelTakesInput), string.Join(" | ", session.Errors));
+        Assert.Equal("205001", GlobalData.getInstance().CurrentGamePlayScene);
+
+        var hint = session.World.AllObjects.First(o => o.IsAlive && o.Name == "LevelParseHint").GetComponent<Tumblewick.Engine.UI.UiText>()!;
+        Assert.Equal("Walk right, then keep going", hint.Text);
+        var backdrop = session.World.AllObjects.First(o => o.IsAlive && o.Name == "Backdrop").GetComponent<Tumblewick.Engine.Graphics.SpriteRenderer>()!;
+        Assert.Equal("Background5", backdrop.Sprite!.Name);
+        Assert.Equal(GameLogic.GamePlay.LevelEffects.chapterLight(5), GameLogic.GamePlay.LevelEffects.getInstance().HeroLight);
+        Assert.Empty(session.Errors);
+    }
+
+    [Fact]
     public void A_play_test_leaves_on_escape_for_the_scene_it_names_and_keeps_the_last_death()
     {
         using var session = new TitleSession(pContentRoot: ShippedContent.Root);

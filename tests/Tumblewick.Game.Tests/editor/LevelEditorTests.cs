@@ -93,4 +93,55 @@ public sealed class LevelEditorTests : IDisposable
         session.World.Input.Pending.SetKey(Key.LeftControl, false);
         Assert.Equal('^', editor.Session.Map.CellAt(1, 1));
     }
+
+    [Fact]
+    public void The_right_button_erases_a_dragged_rectangle_and_F2_names_the_level_with_typed_characters()
+    {
+        EditorSession.Current = new EditorSession(EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"), null);
+        using var session = new TitleSession();
+        EditorScene.open(session.World);
+        Assert.True(session.RunUntil(() => session.ScenesLoaded.Contains(EditorScene.SceneName)));
+        session.Frames(2);
+        var editor = findEditor(session);
+        var map = editor.Session.Map;
+        map.Fill(1, 7, 15, 8, '#');
+        var camera = session.World.AllObjects.First(o => o.IsAlive && o.Name == "EditorCamera").GetComponent<Tumblewick.Engine.Graphics.Camera>()!;
+        System.Numerics.Vector2 screenOf(int pColumn, int pRow) => camera.WorldToScreen(EditorView.cellToWorld(map, pColumn, pRow));
+
+        // A wall in hand: the right button still erases, from where it was pressed to where it was let go.
+        editor.chooseTool(EditorPalette.IndexOfChar('#'));
+        var pending = session.World.Input.Pending;
+        pending.PointerPosition = screenOf(3, 7);
+        pending.PointerSecondaryDown = true;
+        session.Frames(1);
+        pending.PointerPosition = screenOf(5, 8);
+        session.Frames(1);
+        Assert.NotNull(editor.DragStart);
+        pending.PointerSecondaryDown = false;
+        session.Frames(1);
+        for (var column = 1; column <= 15; column++)
+            Assert.Equal(column is >= 3 and <= 5 ? '.' : '#', map.CellAt(column, 7));
+        Assert.Equal('.', map.CellAt(4, 8));
+        pending.PointerPosition = null;
+
+        // F2, then what the keyboard layout writes: accents and Chinese as typed, Backspace as a key.
+        session.Tap(Key.F2);
+        foreach (var c in new[] { 'x', 'x' }) pending.AddTyped(c);
+        session.Frames(1);
+        session.Tap(Key.Backspace);
+        session.Tap(Key.Backspace);
+        session.Tap(Key.Backspace);
+        session.Tap(Key.Backspace);
+        session.Tap(Key.Backspace);
+        session.Tap(Key.Backspace);
+        foreach (var c in "Grotte é 洞") pending.AddTyped(c);
+        session.Frames(1);
+        // The typed '4' is text, not the palette's hero start.
+        pending.AddTyped('4');
+        session.Tap(Key.D4);
+        session.Tap(Key.Enter);
+        Assert.Equal("Grotte é 洞4", map.Title);
+        Assert.Contains("title Grotte é 洞4", map.ToText());
+        Assert.Equal(EditorPalette.IndexOfChar('#'), editor.Session.Tool);
+    }
 }
