@@ -76,8 +76,8 @@ public sealed class LevelEditorTests : IDisposable
     [Fact]
     public void Undo_and_redo_keys_step_through_the_edits()
     {
-        EditorSession.Current = new EditorSession(EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"), null);
         using var session = new TitleSession();
+        EditorSession.Current = new EditorSession(EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"), null);
         EditorScene.open(session.World);
         Assert.True(session.RunUntil(() => session.ScenesLoaded.Contains(EditorScene.SceneName)));
         session.Frames(2);
@@ -97,8 +97,8 @@ public sealed class LevelEditorTests : IDisposable
     [Fact]
     public void The_right_button_erases_a_dragged_rectangle_and_F2_names_the_level_with_typed_characters()
     {
-        EditorSession.Current = new EditorSession(EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"), null);
         using var session = new TitleSession();
+        EditorSession.Current = new EditorSession(EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"), null);
         EditorScene.open(session.World);
         Assert.True(session.RunUntil(() => session.ScenesLoaded.Contains(EditorScene.SceneName)));
         session.Frames(2);
