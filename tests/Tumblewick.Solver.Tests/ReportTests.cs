@@ -1,10 +1,29 @@
 using Tumblewick.Solver.Report;
+using Tumblewick.Solver.Search;
 
 namespace Tumblewick.Solver.Tests;
 
 /// <summary>The chapter report over a small repository of the test maps, and re-timing the scripts it finds broken.</summary>
 public sealed class ReportTests
 {
+    // Frames of the full search's route and of the narrower searches' (0: none found), and the frames the level is
+    // solved in.
+    [Theory]
+    [InlineData(120, new[] { 0, 0 }, 120)]
+    [InlineData(120, new[] { 130, 0 }, 120)]
+    [InlineData(120, new[] { 130, 110, 115 }, 110)]
+    [InlineData(0, new[] { 0, 200 }, 200)]
+    [InlineData(0, new[] { 0 }, 0)]
+    public void A_level_is_solved_by_the_shortest_route_of_its_searches_forbidden_buttons_included(int pFull, int[] pNarrower, int pExpected)
+    {
+        static SearchResult result(int pFrames) => new(pFrames == 0 ? null : new List<Step> { new(Move.Stand, pFrames) }, pFrames, false, false, 1, pFrames, TimeSpan.Zero, TimeSpan.Zero);
+
+        var shortest = ChapterReport.Shortest(result(pFull), pNarrower.Select(result));
+
+        Assert.Equal(pExpected != 0, shortest.Found);
+        Assert.Equal(pExpected, shortest.Frames);
+    }
+
     [Fact]
     public void Retiming_rewrites_the_script_that_no_longer_passes_and_keeps_the_one_that_does()
     {

@@ -70,6 +70,7 @@ public sealed class ChapterReport
         if (HasObject(map, "tool")) ideas.Add("X");
         var without = new[] { "A" }.Concat(ideas)
             .Select(button => (button, SolverCommand.Solve(pLevel, m_ContentRoot, SolverCommand.WithForbidden(options, new[] { button }), m_Workers))).ToList();
+        solver = Shortest(solver, without.Select(w => w.Item2));
 
         // The star is where a level hides its hardest use of its idea: the same questions, with the star taken.
         int? designedStar = null;
@@ -80,6 +81,7 @@ public sealed class ChapterReport
             designedStar = ReplayScript(pLevel, m_ContentRoot, File.ReadAllText(starPath), true);
             star = SolverCommand.Solve(pLevel, m_ContentRoot, starOptions, m_Workers);
             starWithout.AddRange(ideas.Select(button => (button, SolverCommand.Solve(pLevel, m_ContentRoot, SolverCommand.WithForbidden(starOptions, new[] { button }), m_Workers))));
+            star = Shortest(star, starWithout.Select(w => w.Item2));
         }
 
         var retimed = new List<string>();
@@ -96,6 +98,13 @@ public sealed class ChapterReport
         return new Row(pLevel, pChapter, designed, solver, without, designedStar, star, starWithout, retimed.Count > 0 ? string.Join(", ", retimed) : null);
     }
 
+    /// <summary>
+    /// The shortest route of a level's searches: one found with a button forbidden passes the level too, and the
+    /// narrower search often finds what the full one missed within the same budget (fewer moves to try a step).
+    /// </summary>
+    public static SearchResult Shortest(SearchResult pFull, IEnumerable<SearchResult> pNarrower) =>
+        pNarrower.Where(r => r.Found && (!pFull.Found || r.Frames < pFull.Frames)).MinBy(r => r.Frames) ?? pFull;
+
     /// <summary>The frame a script passes its level in (taking the star, when asked), or null when it does not.</summary>
     public static int? ReplayScript(string pLevel, string? pContentRoot, string pScript, bool pWantStar)
     {
@@ -111,7 +120,7 @@ public sealed class ChapterReport
         text.AppendLine("| --- | ---: | ---: | --- | --- | --- | ---: | ---: | --- | --- | ---: |");
         foreach (var row in pRows) text.AppendLine(FormatRow(row));
         text.AppendLine();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Frames are level frames to the pass (60 a second); \"fails\": the script does not pass. Budget {pBudget.TotalSeconds:F0} s per search. \"none (searched out)\": the search ran out of states, so no route exists within its moves and durations; \"none in budget\": it ran out of time; \"—\": the level has nothing of that kind.");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Frames are level frames to the pass (60 a second); \"fails\": the script does not pass. Budget {pBudget.TotalSeconds:F0} s per search. \"solver\": the shortest route of all the level's searches, those with a button forbidden included. \"none (searched out)\": the search ran out of states, so no route exists within its moves and durations; \"none in budget\": it ran out of time; \"—\": the level has nothing of that kind.");
         return text.ToString();
     }
 

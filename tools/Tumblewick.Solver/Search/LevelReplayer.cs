@@ -1,6 +1,7 @@
 using System.Numerics;
 using Common;
 using GameLogic;
+using GameLogic.Entity;
 using GameLogic.GamePlay;
 using GameLogic.LevelComponent;
 using Tumblewick.Engine.Scene;
@@ -22,6 +23,13 @@ public sealed class LevelReplayer
 {
     /// <summary>Frames between the looks a replay takes while every hero is in the air.</summary>
     public const int AirStep = 16;
+
+    /// <summary>
+    /// What a living monster adds to the estimate of frames to go. A monster that walks the way is the obstacle
+    /// of its level, and one that died (thrown onto spikes by a lowered field) is progress the walk to the keys
+    /// cannot see: without this, the search plays every death on the drip before it tries waiting at the lever.
+    /// </summary>
+    public const float MonsterFrames = 120f;
 
     private readonly string m_LevelID;
     private readonly string? m_ContentRoot;
@@ -165,6 +173,8 @@ public sealed class LevelReplayer
             var tour = tourLength(hero.UnitObject.Transform.Position, check.IsShadow, !check.IsShadow && m_WantStar && !m_StarTaken);
             remaining = MathF.Max(remaining, tour / speed * 60f);
         }
+        foreach (var monster in EntityManager.getInstance().MonsterEntityList)
+            if (monster.getCurrentEntityState() == EntityState.Living) remaining += MonsterFrames;
         return new Probe(pOutcome.Frame, outcome, WorldStateKey.Compute(pRun.World), keysLeft, m_StarTaken, remaining, directions);
     }
 

@@ -10,7 +10,8 @@ public enum ProbeOutcome { Playing, Passed, Died }
 /// <param name="Coarse">The world with positions rounded and the clock left out (<see cref="Tumblewick.Headless.WorldStateKey"/>).</param>
 /// <param name="KeysLeft">Keys not yet triggered.</param>
 /// <param name="Star">Whether the star has been taken.</param>
-/// <param name="Remaining">Estimated frames still to go: the walk past every key left (and the star, when wanted).</param>
+/// <param name="Remaining">Estimated frames still to go: the walk past every key left (and the star, when wanted), and a
+/// share for every monster still alive.</param>
 /// <param name="Directions">The directions worth holding next: bit 0 left and right, bit 1 up and down; bit 2 is set
 /// when some hero stands on a surface, the only time a jump does anything.</param>
 public readonly record struct Probe(int Frame, ProbeOutcome Outcome, ulong Coarse, int KeysLeft, bool Star, float Remaining, int Directions)
