@@ -1,4 +1,5 @@
 using Common;
+using Tumblewick.Maps.Editing;
 
 namespace GameLogic.Editor;
 
@@ -7,8 +8,28 @@ public static class EditorTexts
 {
     public const string Section = "Editor";
 
+    /// <summary>The headers by which a game level names its name and hint as language keys.</summary>
+    public const string NameHeader = "name", HintHeader = "walkthrough";
+
     public static string get(string pKey) => ResourcesModel.getInstance().getLanguageText(Section, pKey);
 
     public static string format(string pKey, params object[] pValues) =>
         string.Format(global::System.Globalization.CultureInfo.InvariantCulture, get(pKey), pValues);
+
+    /// <summary>
+    /// The language document's text for a game level's name or hint: a map with no title or hint of its own names
+    /// them by key (by default LevelHint and LevelHintParse of its level). Null for a player's own level, a test
+    /// map ("name -") or a key the document lacks.
+    /// </summary>
+    public static string? fromLanguage(EditableMap pMap, string pHeader)
+    {
+        if (pMap.Header("title") != null || pMap.Header("hint") != null) return null;
+        var key = pMap.Header(pHeader) ?? (pHeader == NameHeader ? "LevelHint." : "LevelHintParse.") + pMap.LevelId;
+        var dot = key.IndexOf('.');
+        if (dot <= 0 || dot == key.Length - 1) return null;
+        var (section, name) = (key[..dot], key[(dot + 1)..]);
+        var text = ResourcesModel.getInstance().getLanguageText(section, name);
+        // The document answers a missing key with its path.
+        return text == section + "/" + name ? null : text;
+    }
 }

@@ -18,6 +18,7 @@ public sealed class EditorView
     private const string Layer = "Level";
     private readonly Transform m_Root;
     private readonly List<SceneObject> m_Drawn = new();
+    private EditableMap? m_DrawnMap;
     private int m_DrawnRevision = -1;
     private int m_DrawnBackdrop = -1;
 
@@ -35,7 +36,8 @@ public sealed class EditorView
 
     public void refresh(EditableMap pMap, float pBackdropScale)
     {
-        if (pMap.Revision == m_DrawnRevision && pMap.Backdrop == m_DrawnBackdrop) return;
+        if (pMap == m_DrawnMap && pMap.Revision == m_DrawnRevision && pMap.Backdrop == m_DrawnBackdrop) return;
+        m_DrawnMap = pMap;
         m_DrawnRevision = pMap.Revision;
         m_DrawnBackdrop = pMap.Backdrop;
         foreach (var drawn in m_Drawn) drawn.Destroy();

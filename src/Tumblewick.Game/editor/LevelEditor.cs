@@ -35,7 +35,9 @@ public sealed partial class LevelEditor : Behaviour
     private EditorView m_View = null!;
     private Camera m_Camera = null!;
     private List<MapProblem> m_Problems = new();
-    private int m_CheckedRevision = -1;
+    // The map and revision last checked: a new level is another map that may have the same revision.
+    private (EditableMap? Map, int Revision) m_Checked = (null, -1);
+    private int m_CheckCount;
     private Vector2? m_LastDeath;
     private bool m_LastPassed;
 
@@ -79,7 +81,7 @@ public sealed partial class LevelEditor : Behaviour
     protected override void Update()
     {
         handleInput();
-        if (m_Session.Map.Revision != m_CheckedRevision) recheck();
+        if (m_Checked != (m_Session.Map, m_Session.Map.Revision)) recheck();
         refreshAll();
     }
 
@@ -88,7 +90,8 @@ public sealed partial class LevelEditor : Behaviour
 
     private void recheck()
     {
-        m_CheckedRevision = m_Session.Map.Revision;
+        m_Checked = (m_Session.Map, m_Session.Map.Revision);
+        m_CheckCount++;
         m_Problems = LiveCheck.Run(m_Session.Map, m_Session.DisplayName);
         // A death mark belongs to the level as it was played; an edit moves on from it.
     }
@@ -148,6 +151,7 @@ public sealed partial class LevelEditor : Behaviour
         if (errors.Count == 0)
         {
             m_LastDeath = null;
+            Leaving = true;
             UiLookup.setInteractable(Transform, false);
             return true;
         }
@@ -169,7 +173,9 @@ public sealed partial class LevelEditor : Behaviour
     /// <summary>Back to the title; the session stays, so the title's editor entry comes back to it.</summary>
     public void backToTitle() => confirmLeaving(() =>
     {
+        Leaving = true;
         UiLookup.setInteractable(Transform, false);
+        EditorScene.markBackToTitle();
         World.Scenes.LoadScene(UtilsSceneLoaderBehaviour.LobbySceneName);
     });
 
