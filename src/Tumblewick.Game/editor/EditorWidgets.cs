@@ -91,6 +91,8 @@ public static class EditorWidgets
     {
         var rectOf = pFrame.GetComponent<UiRect>()!;
         rectOf.AnchoredPosition = pCentre;
+        // A size set costs a layout pass even when it is the same; the cursor keeps its size as it moves.
+        if (rectOf.SizeDelta == pSize) return;
         rectOf.SizeDelta = pSize;
         var h = pSize * 0.5f;
         var bars = pFrame.Transform;

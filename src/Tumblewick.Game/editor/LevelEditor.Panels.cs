@@ -150,9 +150,7 @@ public sealed partial class LevelEditor
         if (m_StatusShown != status)
         {
             m_StatusShown = status;
-            var tool = EditorPalette.Entries[m_Session.Tool];
-            m_Status.Text = EditorCaptions.status(m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey),
-                EditorTexts.get(m_Entry != null ? "StatusTyping" : m_PanelFocused ? "StatusPanel" : EditorCaptions.doesKey(tool)));
+            m_Status.Text = statusLine(map);
         }
         if (m_VerdictShown != (m_CheckCount, m_LastDeath != null))
         {
@@ -162,6 +160,26 @@ public sealed partial class LevelEditor
             m_Verdict.Colour = errors == 0 ? EditorWidgets.Gold : EditorWidgets.ErrorRed;
             m_ProblemText.Text = string.Join("\n", m_Problems.Where(p => !p.IsWarning).Take(4).Select(p => "• " + p.Message));
         }
+    }
+
+    // The status line of each cell, for the tool and mode in hand: a cursor going back and forth makes no new strings.
+    private string?[] m_StatusLines = [];
+    private (int Tool, bool Typing, bool Panel, int Width) m_StatusLinesFor = (-1, false, false, 0);
+
+    private string statusLine(EditableMap pMap)
+    {
+        var key = (m_Session.Tool, m_Entry != null, m_PanelFocused, pMap.Width);
+        if (m_StatusLinesFor != key || m_StatusLines.Length != pMap.Width * pMap.Height)
+        {
+            m_StatusLinesFor = key;
+            m_StatusLines = new string?[pMap.Width * pMap.Height];
+        }
+        var cell = m_Session.CursorRow * pMap.Width + m_Session.CursorColumn;
+        if ((uint)cell >= (uint)m_StatusLines.Length) cell = 0;
+        if (m_StatusLines[cell] is { } line) return line;
+        var tool = EditorPalette.Entries[m_Session.Tool];
+        return m_StatusLines[cell] = EditorCaptions.status(m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey),
+            EditorTexts.get(m_Entry != null ? "StatusTyping" : m_PanelFocused ? "StatusPanel" : EditorCaptions.doesKey(tool)));
     }
 
     /// <summary>The name the top bar shows: the level's own, the language document's for a game level, or its file's.</summary>
@@ -183,18 +201,33 @@ public sealed partial class LevelEditor
         EditorWidgets.setFrame(pFrame, canvasPoint(pRect.CentreColumn, pRect.CentreRow), new Vector2(pRect.Width, pRect.Height) * tileUnits);
     }
 
+    // What the marks were last placed for; the canvas's scale and the camera move them too. The cursor moves
+    // often and costs nothing to place; the rest reads the map's options, so it waits for the map or the view.
+    private (int Column, int Row, (int, int)? Drag, float Scale, float Tile, Vector2 Camera) m_CursorShown;
+    private (EditableMap? Map, int Revision, string? Selected, int Checks, Vector2? Death, float Scale, float Tile, Vector2 Camera) m_MarksShown;
+
     private void refreshMarks(EditableMap pMap)
     {
-        placeFrame(m_Cursor, new CellRect(m_Session.CursorColumn, m_Session.CursorRow, 1, 1));
+        var scale = m_Canvas?.ScaleFactor ?? 1f;
+        var camera = m_Camera.Transform.Position;
+        var cursor = (m_Session.CursorColumn, m_Session.CursorRow, DragStart, scale, tileUnits, camera);
+        if (cursor != m_CursorShown)
+        {
+            m_CursorShown = cursor;
+            placeFrame(m_Cursor, new CellRect(m_Session.CursorColumn, m_Session.CursorRow, 1, 1));
+            if (DragStart is { } start)
+            {
+                int c0 = Math.Min(start.Column, m_Session.CursorColumn), r0 = Math.Min(start.Row, m_Session.CursorRow);
+                placeFrame(m_Drag, new CellRect(c0, r0, Math.Abs(start.Column - m_Session.CursorColumn) + 1, Math.Abs(start.Row - m_Session.CursorRow) + 1));
+            }
+            else m_Drag.SetActive(false);
+        }
+
+        var marks = (pMap, pMap.Revision, m_Session.SelectedObject, m_CheckCount, m_LastDeath, scale, tileUnits, camera);
+        if (marks == m_MarksShown) return;
+        m_MarksShown = marks;
         var selected = m_Session.SelectedObject is { } id ? pMap.BoundsOf(id) : null;
         if (selected is { } s) placeFrame(m_Selection, s); else m_Selection.SetActive(false);
-        if (DragStart is { } start)
-        {
-            int c0 = Math.Min(start.Column, m_Session.CursorColumn), r0 = Math.Min(start.Row, m_Session.CursorRow);
-            placeFrame(m_Drag, new CellRect(c0, r0, Math.Abs(start.Column - m_Session.CursorColumn) + 1, Math.Abs(start.Row - m_Session.CursorRow) + 1));
-        }
-        else m_Drag.SetActive(false);
-
         var shown = 0;
         foreach (var problem in m_Problems)
         {
