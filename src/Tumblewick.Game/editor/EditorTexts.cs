@@ -17,19 +17,18 @@ public static class EditorTexts
         string.Format(global::System.Globalization.CultureInfo.InvariantCulture, get(pKey), pValues);
 
     /// <summary>
-    /// The language document's text for a game level's name or hint: a map with no title or hint of its own names
-    /// them by key (by default LevelHint and LevelHintParse of its level). Null for a player's own level, a test
-    /// map ("name -") or a key the document lacks.
+    /// The language document's text for a game level's name or hint: a map with no title (or hint) of its own names
+    /// it by key, by default LevelHint (or LevelHintParse) of its level. Null for a player's own words, a test map
+    /// ("name -") or a key the document does not have.
     /// </summary>
     public static string? fromLanguage(EditableMap pMap, string pHeader)
     {
-        if (pMap.Header("title") != null || pMap.Header("hint") != null) return null;
+        if (pMap.Header(pHeader == NameHeader ? "title" : "hint") != null) return null;
         var key = pMap.Header(pHeader) ?? (pHeader == NameHeader ? "LevelHint." : "LevelHintParse.") + pMap.LevelId;
         var dot = key.IndexOf('.');
         if (dot <= 0 || dot == key.Length - 1) return null;
-        var (section, name) = (key[..dot], key[(dot + 1)..]);
-        var text = ResourcesModel.getInstance().getLanguageText(section, name);
-        // The document answers a missing key with its path.
-        return text == section + "/" + name ? null : text;
+        // Looked up in the document itself: a player's own level has no such key, and that is no fault to log.
+        var text = ResourcesModel.getInstance().CurrentLanguageData?[key[..dot]]?[key[(dot + 1)..]];
+        return text is { Kind: not (Tumblewick.Engine.Json.JsonKind.Object or Tumblewick.Engine.Json.JsonKind.Array) } ? text.ToText() : null;
     }
 }

@@ -86,6 +86,11 @@ public static class EditorWidgets
         return holder;
     }
 
+    public static void setFrameColour(SceneObject pFrame, Colour pColour)
+    {
+        for (var i = 0; i < pFrame.Transform.ChildCount; i++) pFrame.Transform.GetChild(i).Owner.GetComponent<UiImage>()!.Colour = pColour;
+    }
+
     /// <summary>Places a frame around a rectangle given by its centre and size, in the canvas's units.</summary>
     public static void setFrame(SceneObject pFrame, Vector2 pCentre, Vector2 pSize, float pThickness = 3f)
     {

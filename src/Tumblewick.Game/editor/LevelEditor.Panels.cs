@@ -177,6 +177,8 @@ public sealed partial class LevelEditor
         var cell = m_Session.CursorRow * pMap.Width + m_Session.CursorColumn;
         if ((uint)cell >= (uint)m_StatusLines.Length) cell = 0;
         if (m_StatusLines[cell] is { } line) return line;
+        // The side panel's keys say what they do; the cell and the tool are the level's business.
+        if (m_PanelFocused && m_Entry == null) return m_StatusLines[cell] = EditorTexts.get("StatusPanel");
         var tool = EditorPalette.Entries[m_Session.Tool];
         return m_StatusLines[cell] = EditorCaptions.status(m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey),
             EditorTexts.get(m_Entry != null ? "StatusTyping" : m_PanelFocused ? "StatusPanel" : EditorCaptions.doesKey(tool)));
@@ -203,18 +205,20 @@ public sealed partial class LevelEditor
 
     // What the marks were last placed for; the canvas's scale and the camera move them too. The cursor moves
     // often and costs nothing to place; the rest reads the map's options, so it waits for the map or the view.
-    private (int Column, int Row, (int, int)? Drag, float Scale, float Tile, Vector2 Camera) m_CursorShown;
+    private (int Column, int Row, (int, int)? Drag, float Scale, float Tile, Vector2 Camera, bool Panel) m_CursorShown;
     private (EditableMap? Map, int Revision, string? Selected, int Checks, Vector2? Death, float Scale, float Tile, Vector2 Camera) m_MarksShown;
 
     private void refreshMarks(EditableMap pMap)
     {
         var scale = m_Canvas?.ScaleFactor ?? 1f;
         var camera = m_Camera.Transform.Position;
-        var cursor = (m_Session.CursorColumn, m_Session.CursorRow, DragStart, scale, tileUnits, camera);
+        var cursor = (m_Session.CursorColumn, m_Session.CursorRow, DragStart, scale, tileUnits, camera, m_PanelFocused);
         if (cursor != m_CursorShown)
         {
             m_CursorShown = cursor;
             placeFrame(m_Cursor, new CellRect(m_Session.CursorColumn, m_Session.CursorRow, 1, 1));
+            // With the keys in the side panel the cursor fades, so it is plain the arrows no longer move it.
+            EditorWidgets.setFrameColour(m_Cursor, m_PanelFocused ? new Colour(1f, 1f, 1f, 0.3f) : Colour.White);
             if (DragStart is { } start)
             {
                 int c0 = Math.Min(start.Column, m_Session.CursorColumn), r0 = Math.Min(start.Row, m_Session.CursorRow);

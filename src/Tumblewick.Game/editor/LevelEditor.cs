@@ -74,9 +74,18 @@ public sealed partial class LevelEditor : Behaviour
     }
 
     // Arrows move the editor's cursor, not the focus between its buttons.
-    protected override void OnEnable() => World.Ui.KeyboardNavigation = false;
+    protected override void OnEnable()
+    {
+        World.Ui.KeyboardNavigation = false;
+        // Tips rise from the middle of the screen, over the side panel's top rows; over the level they are clear of it.
+        Tips.OffsetX = -RightPanelWidth * 0.5f;
+    }
 
-    protected override void OnDisable() => World.Ui.KeyboardNavigation = true;
+    protected override void OnDisable()
+    {
+        World.Ui.KeyboardNavigation = true;
+        Tips.OffsetX = 0f;
+    }
 
     protected override void Update()
     {
