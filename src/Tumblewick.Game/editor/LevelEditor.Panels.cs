@@ -110,7 +110,7 @@ public sealed partial class LevelEditor
     private void buildHelp(Transform pParent)
     {
         m_Help = new SceneObject("Help", pParent);
-        EditorWidgets.rect(m_Help, Vector2.Zero, new Vector2(1280f, 720f));
+        UiBuild.AddRect(m_Help, Vector2.Zero, new Vector2(1280f, 720f));
         // The level dims behind the sheet, as behind the settings panel.
         EditorWidgets.image(m_Help.Transform, "Dim", Vector2.Zero, new Vector2(1280f, 720f), EditorWidgets.sprite("UIAtlas.White"), new Colour(0f, 0f, 0f, 0.55f));
         EditorWidgets.panel(m_Help.Transform, "Sheet", Vector2.Zero, new Vector2(820f, 640f));
