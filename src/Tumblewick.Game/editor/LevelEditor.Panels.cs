@@ -119,8 +119,8 @@ public sealed partial class LevelEditor
         for (var i = 0; i < rows.Count; i++)
         {
             var y = 240f - i * 22.5f;
-            EditorWidgets.label(m_Help.Transform, "Keys" + i, new Vector2(-230f, y), new Vector2(260f, 24f), 16f, EditorWidgets.Gold, TextAlignment.MiddleRight).Text = rows[i].Keys;
-            EditorWidgets.label(m_Help.Transform, "Does" + i, new Vector2(150f, y), new Vector2(480f, 24f), 16f, EditorWidgets.Cream, TextAlignment.MiddleLeft).Text = EditorTexts.get(rows[i].TextKey);
+            EditorWidgets.label(m_Help.Transform, "Keys" + i, new Vector2(-230f, y), new Vector2(260f, 24f), 16f, EditorWidgets.Gold, TextAlignment.MiddleRight).Text = EditorBindings.keys(rows[i]);
+            EditorWidgets.label(m_Help.Transform, "Does" + i, new Vector2(150f, y), new Vector2(480f, 24f), 16f, EditorWidgets.Cream, TextAlignment.MiddleLeft).Text = EditorBindings.does(rows[i]);
         }
     }
 

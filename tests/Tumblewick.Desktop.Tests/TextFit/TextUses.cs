@@ -128,6 +128,7 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
         yield return new("Editor.UnsavedHint", Box + "/Content");
         yield return new("Editor.HelpTitle", Editor + "/Help/Title");
         yield return new("Editor.Help*", Editor + "/Help/Does*");
+        yield return new("Editor.Keys*", Editor + "/Help/Keys*");
     }
 
     private static List<TextUse> Build()

@@ -127,6 +127,17 @@ public sealed class EditorKeyboardTests : IDisposable
         Assert.Equal(pDifficulty, TitleSession.Text(editor.Transform, "EditorCanvas/Panels/Row2/Text"));
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Chinese")]
+    public void Every_binding_in_the_help_has_its_keys_and_its_meaning_in_the_language(string pLanguage)
+    {
+        var editor = ShippedContent.ReadConfig($"Language_{pLanguage}.txt")[EditorTexts.Section]!;
+        foreach (var binding in EditorBindings.All)
+            foreach (var key in new[] { "Keys" + binding, "Help" + binding })
+                Assert.False(string.IsNullOrWhiteSpace(editor[key]?.ToText()), $"{pLanguage} has no {key}");
+    }
+
     [Fact]
     public void A_shipped_maps_name_and_hint_show_the_language_documents_text_and_an_unedited_save_keeps_its_keys()
     {
