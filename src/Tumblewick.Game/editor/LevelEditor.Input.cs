@@ -13,7 +13,7 @@ public sealed partial class LevelEditor
     private bool m_PanelFocused;
     private int m_PanelRow;
     private bool m_HelpOpen;
-    private bool m_PointerWasDown, m_EraserWasDown;
+    private bool m_PointerWasDown, m_EraserWasDown, m_BoxWasOpen;
     private (int Column, int Row)? m_DragStart;
     // A right-button drag: the rectangle it erases, whatever the tool in hand.
     private (int Column, int Row)? m_EraseStart;
@@ -51,7 +51,13 @@ public sealed partial class LevelEditor
     private void handleInput()
     {
         var input = World.Input;
-        if (UtilsManager.getInstance().ChooseBoxCount > 0 || Leaving) return;
+        // A choose box ("Leave without saving?") is answered with the menu keys, which the editor otherwise keeps
+        // for its cursor; the key that answered it is not the editor's as well.
+        var boxOpen = UtilsManager.getInstance().ChooseBoxCount > 0;
+        var answered = m_BoxWasOpen && !boxOpen;
+        m_BoxWasOpen = boxOpen;
+        World.Ui.KeyboardNavigation = boxOpen;
+        if (boxOpen || answered || Leaving) return;
         if (m_Entry != null)
         {
             if (input.WasPressed(Key.Escape)) m_Entry = null;

@@ -192,5 +192,6 @@ public sealed partial class LevelEditor : Behaviour
     {
         if (!m_Session.HasUnsavedChanges) { pLeave(); return; }
         UtilsManager.getInstance().addChooseBox(EditorTexts.get("UnsavedTitle"), EditorTexts.get("UnsavedHint"), pLeave, null);
+        World.Ui.KeyboardNavigation = true;
     }
 }

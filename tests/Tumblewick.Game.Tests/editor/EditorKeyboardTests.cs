@@ -154,6 +154,34 @@ public sealed class EditorKeyboardTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_with_unsaved_changes_is_answered_with_keys_and_the_answering_key_does_not_ask_again()
+    {
+        using var session = new TitleSession();
+        var editor = open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
+        press(session, "D3 Space Escape");
+        Assert.Equal(1, session.Utils.ChooseBoxCount);
+        // Escape is the box's Cancel: the box goes, and it is not asked again by the same key.
+        press(session, "Escape");
+        Assert.True(session.RunUntil(() => session.Utils.ChooseBoxCount == 0, 120));
+        session.Frames(2);
+        Assert.Equal(0, session.Utils.ChooseBoxCount);
+        Assert.False(editor.Leaving);
+        Assert.Equal('^', editor.Session.Map.CellAt(1, 1));
+
+        // Asked again, the focus starts on Cancel; the arrow goes to OK and Enter leaves for the title.
+        var titles = session.ScenesLoaded.Count(s => s == Utils.UtilsSceneLoaderBehaviour.LobbySceneName);
+        press(session, "Escape");
+        var cancel = session.World.Ui.Focused;
+        Assert.NotNull(cancel);
+        press(session, "Left");
+        if (session.World.Ui.Focused == cancel) press(session, "Right");
+        Assert.NotSame(cancel, session.World.Ui.Focused);
+        press(session, "Enter");
+        Assert.True(session.RunUntil(() => session.ScenesLoaded.Count(s => s == Utils.UtilsSceneLoaderBehaviour.LobbySceneName) > titles),
+            string.Join(" | ", session.Errors));
+    }
+
+    [Fact]
     public void Back_from_the_editor_the_titles_focus_is_on_the_level_editor()
     {
         using var session = new TitleSession();
