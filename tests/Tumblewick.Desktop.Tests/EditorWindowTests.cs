@@ -100,8 +100,9 @@ public sealed class EditorWindowTests
         session.ScreenshotWhen("title-again", path => WindowSession.BrightShare(path, 440, 220, 400, 440) > 0.02, 20);
         Thread.Sleep(1500);
 
-        // Select Level; from its first level card down to the bottom row and across to Custom Levels.
-        Press(session, "Down");
+        // Back from the editor the focus is on Level Editor; Select Level is just above it. From its first level
+        // card down to the bottom row and across to Custom Levels.
+        Press(session, "Up");
         Press(session, "Return");
         Thread.Sleep(1500);
         Press(session, "Down", 3);

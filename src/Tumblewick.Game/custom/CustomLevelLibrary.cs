@@ -22,15 +22,7 @@ public static class CustomLevelLibrary
     /// <summary>Where the levels are in place of the preferences file's folder; tests set it.</summary>
     internal static string? FolderOverride { get; set; }
 
-    public static string? Folder
-    {
-        get
-        {
-            if (FolderOverride != null) return FolderOverride;
-            var preferences = World.Current?.Preferences.FilePath;
-            return preferences == null ? null : Path.Combine(Path.GetDirectoryName(preferences)!, FolderName);
-        }
-    }
+    public static string? Folder => FolderOverride ?? PreferencesFolder.beside(FolderName);
 
     /// <summary>Makes the folder, so a player told where to put maps finds it there; false when it cannot be made.</summary>
     public static bool ensureFolder()

@@ -41,19 +41,19 @@ public sealed class CustomLevelsPanel : Behaviour
     {
         var root = new SceneObject("CustomLevelsPanel", pParent);
         root.AddComponent<Canvas>().SortingOrder = 20;
-        stretch(root.AddComponent<UiRect>());
+        UiBuild.AddStretched(root);
         root.SetActive(false);
         var panel = root.AddComponent<CustomLevelsPanel>();
         var backdrop = new SceneObject("Bg", root.Transform);
-        stretch(backdrop.AddComponent<UiRect>());
+        UiBuild.AddStretched(backdrop);
         var image = backdrop.AddComponent<UiImage>();
         image.Sprite = pButtonLook?.Owner.World.Assets.Open("spriteatlas.uiatlas")?.Load<Tumblewick.Engine.Graphics.SpriteAtlas>("UIAtlas.spriteatlasv2")?.GetSprite("LoadingBg");
         image.Colour = new Colour(0.43f, 0.39f, 0.47f);
 
-        panel.m_Title = text(root.Transform, "Title", new Vector2(0f, 320f), new Vector2(900f, 60f), 40f);
-        panel.m_Empty = text(root.Transform, "Empty", new Vector2(0f, 40f), new Vector2(1000f, 200f), 26f);
+        panel.m_Title = UiBuild.OutlinedText(root.Transform, "Title", new Vector2(0f, 320f), new Vector2(900f, 60f), 40f);
+        panel.m_Empty = UiBuild.OutlinedText(root.Transform, "Empty", new Vector2(0f, 40f), new Vector2(1000f, 200f), 26f);
         panel.m_Empty.Wrap = true;
-        panel.m_PageText = text(root.Transform, "PageText", new Vector2(0f, -250f), new Vector2(300f, 36f), 20f);
+        panel.m_PageText = UiBuild.OutlinedText(root.Transform, "PageText", new Vector2(0f, -250f), new Vector2(300f, 36f), 20f);
         for (var i = 0; i < RowsPerPage; i++)
             panel.m_Rows.Add(row(root.Transform, i));
         panel.m_Back = button(root.Transform, pButtonLook, "Back", new Vector2(-455f, -310f));
@@ -154,14 +154,14 @@ public sealed class CustomLevelsPanel : Behaviour
     private static UiButton row(Transform pParent, int pIndex)
     {
         var item = new SceneObject("Row" + (pIndex + 1).ToString(CultureInfo.InvariantCulture), pParent);
-        place(item.AddComponent<UiRect>(), new Vector2(0f, 230f - pIndex * 66f), new Vector2(900f, 58f));
+        UiBuild.AddRect(item, new Vector2(0f, 230f - pIndex * 66f), new Vector2(900f, 58f));
         var image = item.AddComponent<UiImage>();
         image.Sprite = pParent.Owner.World.Assets.Open("spriteatlas.uiatlas")?.Load<Tumblewick.Engine.Graphics.SpriteAtlas>("UIAtlas.spriteatlasv2")?.GetSprite("White");
         image.Colour = RowColour;
         var rowButton = item.AddComponent<UiButton>();
-        var name = text(item.Transform, "Name", new Vector2(0f, 10f), new Vector2(860f, 30f), 24f);
+        var name = UiBuild.OutlinedText(item.Transform, "Name", new Vector2(0f, 10f), new Vector2(860f, 30f), 24f);
         name.Alignment = TextAlignment.MiddleLeft;
-        var detail = text(item.Transform, "Detail", new Vector2(0f, -15f), new Vector2(860f, 22f), 16f);
+        var detail = UiBuild.OutlinedText(item.Transform, "Detail", new Vector2(0f, -15f), new Vector2(860f, 22f), 16f);
         detail.Alignment = TextAlignment.MiddleLeft;
         detail.Outline = false;
         return rowButton;
@@ -178,10 +178,10 @@ public sealed class CustomLevelsPanel : Behaviour
         else
         {
             item = new SceneObject(pName, pParent);
-            place(item.AddComponent<UiRect>(), pPosition, new Vector2(220f, 60f));
+            UiBuild.AddRect(item, pPosition, new Vector2(220f, 60f));
             item.AddComponent<UiImage>().Colour = new Colour(0.95f, 0.6f, 0.25f);
             item.AddComponent<UiButton>();
-            text(item.Transform, "Text", Vector2.Zero, new Vector2(204f, 52f), 26f);
+            UiBuild.OutlinedText(item.Transform, "Text", Vector2.Zero, new Vector2(204f, 52f), 26f);
         }
         item.SetActive(true);
         var button = item.GetComponent<UiButton>()!;
@@ -189,28 +189,5 @@ public sealed class CustomLevelsPanel : Behaviour
         button.IsBackButton = false;
         if (item.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = pPosition;
         return button;
-    }
-
-    private static UiText text(Transform pParent, string pName, Vector2 pPosition, Vector2 pSize, float pFontSize)
-    {
-        var line = new SceneObject(pName, pParent);
-        place(line.AddComponent<UiRect>(), pPosition, pSize);
-        var text = line.AddComponent<UiText>();
-        text.FontSize = pFontSize;
-        text.Outline = true;
-        return text;
-    }
-
-    private static void stretch(UiRect pRect)
-    {
-        pRect.AnchorMin = Vector2.Zero;
-        pRect.AnchorMax = Vector2.One;
-        pRect.SizeDelta = Vector2.Zero;
-    }
-
-    private static void place(UiRect pRect, Vector2 pPosition, Vector2 pSize)
-    {
-        pRect.SizeDelta = pSize;
-        pRect.AnchoredPosition = pPosition;
     }
 }

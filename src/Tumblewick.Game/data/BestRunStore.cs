@@ -1,5 +1,4 @@
 using System.Text;
-using Tumblewick.Engine;
 using Tumblewick.Engine.Logging;
 
 namespace Common;
@@ -20,15 +19,7 @@ public static class BestRunStore
     /// <summary>Where runs go in place of the preferences file's folder; tests set it.</summary>
     internal static string? FolderOverride { get; set; }
 
-    public static string? Folder
-    {
-        get
-        {
-            if (FolderOverride != null) return FolderOverride;
-            var preferences = World.Current?.Preferences.FilePath;
-            return preferences == null ? null : Path.Combine(Path.GetDirectoryName(preferences)!, FolderName);
-        }
-    }
+    public static string? Folder => FolderOverride ?? PreferencesFolder.beside(FolderName);
 
     public static string? pathOf(string pLevelID) =>
         Folder is { } folder && LevelIDUtils.tryParseLevelID(pLevelID, out _) ? Path.Combine(folder, pLevelID + ".txt") : null;

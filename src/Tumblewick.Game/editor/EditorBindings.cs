@@ -1,31 +1,40 @@
 namespace GameLogic.Editor;
 
 /// <summary>
-/// Every binding of the editor, in the order the help overlay lists them: the keys as they are written on the
-/// keyboard, and the "Editor" text that says what they do.
+/// Every binding of the editor, in the order the help overlay lists them. Each names two texts of the "Editor"
+/// section: Keys… the keys as the player's language writes them, Help… what they do.
 /// </summary>
 public static class EditorBindings
 {
-    public static readonly IReadOnlyList<(string Keys, string TextKey)> All =
+    public static readonly IReadOnlyList<string> All =
     [
-        ("Mouse left", "HelpPaint"),
-        ("Mouse right", "HelpEraseRight"),
-        ("1 + drag", "HelpErase"),
-        ("Shift + click", "HelpLinkClick"),
-        ("Arrows", "HelpCursor"),
-        ("Space / Enter", "HelpApply"),
-        ("Delete / Backspace", "HelpDelete"),
-        ("Shift + Arrows", "HelpMove"),
-        ("Alt + Arrows", "HelpResize"),
-        ("L", "HelpLink"),
-        ("V  1–8  Q–P  [ ]", "HelpPalette"),
-        ("Tab", "HelpNextTool"),
-        ("Ctrl+Z / Ctrl+Y", "HelpUndo"),
-        ("F2", "HelpRename"),
-        ("Ctrl+S", "HelpSave"),
-        ("F5 / Ctrl+P", "HelpPlay"),
-        ("G", "HelpGameScale"),
-        ("F1 / ?", "HelpHelp"),
-        ("Escape", "HelpBack"),
+        "Paint",
+        "EraseRight",
+        "Erase",
+        "LinkClick",
+        "Cursor",
+        "Apply",
+        "Delete",
+        "Move",
+        "Resize",
+        "Link",
+        "Palette",
+        "NextTool",
+        "Panel",
+        "PanelRows",
+        "PanelEdit",
+        "PanelStep",
+        "New",
+        "Undo",
+        "Rename",
+        "Save",
+        "Play",
+        "GameScale",
+        "Help",
+        "Back",
     ];
+
+    public static string keys(string pBinding) => EditorTexts.get("Keys" + pBinding);
+
+    public static string does(string pBinding) => EditorTexts.get("Help" + pBinding);
 }

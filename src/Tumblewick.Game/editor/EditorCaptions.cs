@@ -34,15 +34,21 @@ public static class EditorCaptions
     /// <summary>A row of the side panel: "Name: value", a stepped number with its arrows, or a flag on its own.</summary>
     public static string row(string pLabel, string? pValue, bool pStepped = false) =>
         pValue == null ? pLabel
-        : pStepped ? $"{pLabel}:  ‹ {pValue} ›"
-        : $"{pLabel}: {clip(pValue, RowValueRoom)}";
+        : EditorTexts.format(pStepped ? "RowStepped" : "Row", pLabel, pStepped ? pValue : clip(pValue, RowValueRoom));
+
+    /// <summary>A shipped level's name or hint, which its map names by a language key: the text, marked as the document's.</summary>
+    public static string rowFromLanguage(string pLabel, string pText) =>
+        EditorTexts.format("RowFromLanguage", pLabel, clip(pText, RowValueRoom - LanguageMarkRoom));
+
+    /// <summary>Room the "from the language document" mark takes in a row.</summary>
+    public const int LanguageMarkRoom = 6;
 
     /// <summary>The row being typed into: the end of the text stays in view, where the caret is.</summary>
     public static string typing(string pLabel, string pText)
     {
         var shown = pText;
         while (widthOf(shown) > RowValueRoom) shown = shown[1..];
-        return $"{pLabel}: {(shown.Length < pText.Length ? "…" : "")}{shown}_";
+        return EditorTexts.format("RowTyping", pLabel, (shown.Length < pText.Length ? "…" : "") + shown);
     }
 
     /// <summary>The text, cut with "…" when it is wider than the room.</summary>

@@ -16,6 +16,18 @@ public static class EditorScene
 
     private const string Document = """{ "objects": [ { "name": "EditorRoot", "components": [ { "type": "LevelEditor" } ] } ] }""";
 
+    private static bool s_BackToTitle;
+
+    /// <summary>Whether the title is shown because the editor went back to it; asking forgets it.</summary>
+    public static bool takeBackToTitle()
+    {
+        var back = s_BackToTitle;
+        s_BackToTitle = false;
+        return back;
+    }
+
+    internal static void markBackToTitle() => s_BackToTitle = true;
+
     /// <summary>Opens the editor on its current session (a new level the first time).</summary>
     public static void open(World pWorld)
     {

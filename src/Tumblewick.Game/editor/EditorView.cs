@@ -18,8 +18,8 @@ public sealed class EditorView
     private const string Layer = "Level";
     private readonly Transform m_Root;
     private readonly List<SceneObject> m_Drawn = new();
+    private EditableMap? m_DrawnMap;
     private int m_DrawnRevision = -1;
-    private int m_DrawnBackdrop = -1;
 
     public EditorView(Transform pParent)
     {
@@ -35,9 +35,17 @@ public sealed class EditorView
 
     public void refresh(EditableMap pMap, float pBackdropScale)
     {
-        if (pMap.Revision == m_DrawnRevision && pMap.Backdrop == m_DrawnBackdrop) return;
+        // Every change, the backdrop's included, moves the revision on (undo too), so it alone says when to redraw;
+        // reading a header makes strings.
+        if (pMap == m_DrawnMap && pMap.Revision == m_DrawnRevision) return;
+        m_DrawnMap = pMap;
         m_DrawnRevision = pMap.Revision;
-        m_DrawnBackdrop = pMap.Backdrop;
+        redraw(pMap, pBackdropScale);
+    }
+
+    // Apart from refresh: the wall rule's closure is made where its method starts, early return or not.
+    private void redraw(EditableMap pMap, float pBackdropScale)
+    {
         foreach (var drawn in m_Drawn) drawn.Destroy();
         m_Drawn.Clear();
 

@@ -18,18 +18,11 @@ public static class EditorWidgets
     public static Sprite? sprite(string pKey) =>
         ResourcesModel.getInstance().SpritesModel.TryGetValue("SpriteAtlas." + pKey, out var s) ? s : null;
 
-    public static UiRect rect(SceneObject pObject, Vector2 pPosition, Vector2 pSize)
-    {
-        var rect = pObject.AddComponent<UiRect>();
-        rect.SizeDelta = pSize;
-        rect.AnchoredPosition = pPosition;
-        return rect;
-    }
 
     public static SceneObject panel(Transform pParent, string pName, Vector2 pPosition, Vector2 pSize, string pSprite = "UIAtlas.Panel")
     {
         var panel = new SceneObject(pName, pParent);
-        rect(panel, pPosition, pSize);
+        UiBuild.AddRect(panel, pPosition, pSize);
         var image = panel.AddComponent<UiImage>();
         image.Sprite = sprite(pSprite);
         image.Colour = image.Sprite == null ? new Colour(0.1f, 0.08f, 0.12f, 0.9f) : Colour.White;
@@ -39,19 +32,15 @@ public static class EditorWidgets
     public static UiImage image(Transform pParent, string pName, Vector2 pPosition, Vector2 pSize, Sprite? pSprite, Colour pColour)
     {
         var holder = new SceneObject(pName, pParent);
-        rect(holder, pPosition, pSize);
-        var image = holder.AddComponent<UiImage>();
-        image.Sprite = pSprite;
-        image.Colour = pColour;
-        image.RaycastTarget = false;
-        return image;
+        UiBuild.AddRect(holder, pPosition, pSize);
+        return UiBuild.AddImage(holder, pSprite, pColour);
     }
 
     public static UiText label(Transform pParent, string pName, Vector2 pPosition, Vector2 pSize, float pFontSize,
         Colour pColour, TextAlignment pAlignment = TextAlignment.MiddleCentre, bool pOutline = false)
     {
         var holder = new SceneObject(pName, pParent);
-        rect(holder, pPosition, pSize);
+        UiBuild.AddRect(holder, pPosition, pSize);
         var text = holder.AddComponent<UiText>();
         text.FontSize = pFontSize;
         text.Colour = pColour;
@@ -65,7 +54,7 @@ public static class EditorWidgets
     public static UiButton button(Transform pParent, string pName, Vector2 pPosition, Vector2 pSize, string pCaption, Action pClicked, float pFontSize = 20f)
     {
         var holder = new SceneObject(pName, pParent);
-        rect(holder, pPosition, pSize);
+        UiBuild.AddRect(holder, pPosition, pSize);
         var image = holder.AddComponent<UiImage>();
         image.Sprite = sprite("UIAtlas.ButtonSmallNormal");
         var button = holder.AddComponent<UiButton>();
@@ -86,11 +75,18 @@ public static class EditorWidgets
         return holder;
     }
 
+    public static void setFrameColour(SceneObject pFrame, Colour pColour)
+    {
+        for (var i = 0; i < pFrame.Transform.ChildCount; i++) pFrame.Transform.GetChild(i).Owner.GetComponent<UiImage>()!.Colour = pColour;
+    }
+
     /// <summary>Places a frame around a rectangle given by its centre and size, in the canvas's units.</summary>
     public static void setFrame(SceneObject pFrame, Vector2 pCentre, Vector2 pSize, float pThickness = 3f)
     {
         var rectOf = pFrame.GetComponent<UiRect>()!;
         rectOf.AnchoredPosition = pCentre;
+        // A size set costs a layout pass even when it is the same; the cursor keeps its size as it moves.
+        if (rectOf.SizeDelta == pSize) return;
         rectOf.SizeDelta = pSize;
         var h = pSize * 0.5f;
         var bars = pFrame.Transform;

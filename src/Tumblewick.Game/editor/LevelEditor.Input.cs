@@ -9,8 +9,11 @@ namespace GameLogic.Editor;
 public sealed partial class LevelEditor
 {
     private EditorTextEntry? m_Entry;
+    // Tab hands the keys to the side panel: Up and Down go from row to row, Enter edits, Left and Right step.
+    private bool m_PanelFocused;
+    private int m_PanelRow;
     private bool m_HelpOpen;
-    private bool m_PointerWasDown, m_EraserWasDown;
+    private bool m_PointerWasDown, m_EraserWasDown, m_BoxWasOpen;
     private (int Column, int Row)? m_DragStart;
     // A right-button drag: the rectangle it erases, whatever the tool in hand.
     private (int Column, int Row)? m_EraseStart;
@@ -21,10 +24,40 @@ public sealed partial class LevelEditor
 
     public bool HelpOpen => m_HelpOpen;
 
+    /// <summary>Whether the keys work the side panel rather than the level; the focused row is <see cref="PanelRow"/>.</summary>
+    public bool PanelFocused => m_PanelFocused;
+
+    public int PanelRow => m_PanelRow;
+
+    /// <summary>Gives the keys to the side panel, on a row (counted from its first field).</summary>
+    public void focusPanel(int pRow)
+    {
+        m_PanelFocused = true;
+        m_PanelRow = pRow;
+    }
+
+    private void panelKeys(InputState pInput)
+    {
+        if (pInput.WasPressed(Key.Escape) || pInput.WasPressed(Key.Tab)) { m_PanelFocused = false; return; }
+        var count = panelRowCount();
+        var rise = (pInput.WasPressed(Key.Down) ? 1 : 0) - (pInput.WasPressed(Key.Up) ? 1 : 0);
+        m_PanelRow = Math.Clamp(m_PanelRow + rise, 0, count - 1);
+        var step = (pInput.WasPressed(Key.Right) ? 1 : 0) - (pInput.WasPressed(Key.Left) ? 1 : 0);
+        if (step != 0) stepRow(m_PanelRow, step);
+        if (pInput.WasPressed(Key.Enter) || pInput.WasPressed(Key.Space)) activateRow(m_PanelRow, 1);
+        else if (pInput.WasPressed(Key.Delete) && m_Session.SelectedObject != null) deleteAtCursor();
+    }
+
     private void handleInput()
     {
         var input = World.Input;
-        if (UtilsManager.getInstance().ChooseBoxCount > 0 || Leaving) return;
+        // A choose box ("Leave without saving?") is answered with the menu keys, which the editor otherwise keeps
+        // for its cursor; the key that answered it is not the editor's as well.
+        var boxOpen = UtilsManager.getInstance().ChooseBoxCount > 0;
+        var answered = m_BoxWasOpen && !boxOpen;
+        m_BoxWasOpen = boxOpen;
+        World.Ui.KeyboardNavigation = boxOpen;
+        if (boxOpen || answered || Leaving) return;
         if (m_Entry != null)
         {
             if (input.WasPressed(Key.Escape)) m_Entry = null;
@@ -46,10 +79,18 @@ public sealed partial class LevelEditor
             if (input.WasPressed(Key.Y)) redo();
             if (input.WasPressed(Key.S)) save();
             if (input.WasPressed(Key.P)) playTest();
+            if (input.WasPressed(Key.N)) newLevel();
             return;
         }
         if (input.WasPressed(Key.F5)) { playTest(); return; }
         if (input.WasPressed(Key.F2)) { renameLevel(); return; }
+        if (m_PanelFocused)
+        {
+            panelKeys(input);
+            pointer(input);
+            return;
+        }
+        if (input.WasPressed(Key.Tab)) { focusPanel(0); return; }
         if (input.WasPressed(Key.Escape))
         {
             if (m_Session.SelectedObject != null) m_Session.SelectedObject = null;
@@ -57,7 +98,8 @@ public sealed partial class LevelEditor
             return;
         }
         if (input.WasPressed(Key.G) && !alt) { m_Session.GameScale = !m_Session.GameScale; applyScale(); }
-        if (input.WasPressed(Key.Tab)) chooseTool((m_Session.Tool + (shift ? EditorPalette.Entries.Count - 1 : 1)) % EditorPalette.Entries.Count);
+        if (input.WasPressed(Key.Period)) chooseTool((m_Session.Tool + 1) % EditorPalette.Entries.Count);
+        if (input.WasPressed(Key.Comma)) chooseTool((m_Session.Tool + EditorPalette.Entries.Count - 1) % EditorPalette.Entries.Count);
         if (!alt && !shift)
             for (var i = 0; i < EditorPalette.Entries.Count; i++)
                 if (input.WasPressed(EditorPalette.Entries[i].Shortcut)) chooseTool(i);
@@ -143,6 +185,7 @@ public sealed partial class LevelEditor
     public void renameLevel()
     {
         m_Session.SelectedObject = null;
+        focusPanel(0);
         beginEntry("title", m_Session.Map.Title);
     }
 
@@ -180,6 +223,7 @@ public sealed partial class LevelEditor
 
         if (pressed && overLevel && inside)
         {
+            m_PanelFocused = false;
             bool shift = pInput.IsDown(Key.LeftShift) || pInput.IsDown(Key.RightShift);
             if (tool.IsGrid) m_DragStart = cell;
             else if (tool.ObjectKind != null) applyAt(cell.Column, cell.Row);
@@ -226,6 +270,8 @@ public sealed partial class LevelEditor
                     if (parts[0].Length == 0) break;
                     if (parts.Length == 1) map.SetFlag(id, parts[0], true);
                     else map.SetOption(id, parts[0], parts[1].Length == 0 ? null : parts[1]);
+                    // The keys stay on "+ option", which the new option has pushed down, to add another.
+                    if (map.FindObject(id) is { } grown) m_PanelRow = Math.Min(grown.Options.Count, OptionRows - 1);
                     break;
                 default:
                     if (m_Session.SelectedObject is { } selected)

@@ -19,10 +19,13 @@ public sealed partial class LevelEditor
     private SceneObject m_Cursor = null!, m_Selection = null!, m_Drag = null!, m_Death = null!;
     private readonly List<SceneObject> m_ProblemFrames = new();
     private readonly List<UiImage> m_ToolFrames = new();
-    private UiText m_Header = null!, m_Status = null!, m_Verdict = null!, m_PanelTitle = null!, m_ProblemText = null!;
-    private readonly List<UiButton> m_Rows = new();
+    private UiText m_Header = null!, m_Status = null!, m_Verdict = null!, m_ProblemText = null!;
     private SceneObject m_Help = null!;
-    private UiButton m_DeleteButton = null!;
+    // What the captions last showed: each is rebuilt only when what it shows changes, so a frame makes no strings.
+    private (EditableMap? Map, int Revision, int Saved, string? File) m_HeaderShown = (null, -1, -1, null);
+    private (int Column, int Row, int Tool, bool Typing, bool Panel) m_StatusShown = (-1, -1, -1, false, false);
+    private (int Checked, bool Died) m_VerdictShown = (-1, false);
+    private int m_ToolShown = -1;
 
     /// <summary>Set while the editor hands over to a play-test or the title; it takes no further input.</summary>
     public bool Leaving { get; private set; }
@@ -104,33 +107,10 @@ public sealed partial class LevelEditor
         _ => pEntry.Shortcut.ToString(),
     };
 
-    private void buildSidePanel(Transform pParent)
-    {
-        var centreX = 640f - RightPanelWidth * 0.5f;
-        var height = 720f - TopBarHeight - PaletteHeight;
-        var centreY = (PaletteHeight - TopBarHeight) * 0.5f;
-        EditorWidgets.panel(pParent, "SidePanel", new Vector2(centreX, centreY), new Vector2(RightPanelWidth, height));
-        var top = centreY + height * 0.5f;
-        m_PanelTitle = EditorWidgets.label(pParent, "PanelTitle", new Vector2(centreX, top - 30f), new Vector2(RightPanelWidth - 30f, 36f), 22f, EditorWidgets.Cream, TextAlignment.MiddleCentre, true);
-        for (var i = 0; i < OptionRows; i++)
-        {
-            var row = i;
-            var button = EditorWidgets.button(pParent, "Row" + i, new Vector2(centreX, top - 72f - i * 38f), new Vector2(RightPanelWidth - 30f, 34f), "", () => rowClicked(row), 16f);
-            var caption = button.Owner.Transform.Find("Text")!.Owner;
-            caption.GetComponent<UiText>()!.Alignment = TextAlignment.MiddleLeft;
-            caption.GetComponent<UiRect>()!.SizeDelta -= new Vector2(28f, 0f);
-            m_Rows.Add(button);
-        }
-        m_DeleteButton = EditorWidgets.button(pParent, "DeleteObject", new Vector2(centreX, top - 72f - OptionRows * 38f), new Vector2(RightPanelWidth - 30f, 34f),
-            EditorTexts.get("ButtonDelete"), () => deleteAtCursor(), 16f);
-        m_ProblemText = EditorWidgets.label(pParent, "Problems", new Vector2(centreX, centreY - height * 0.5f + 62f), new Vector2(RightPanelWidth - 30f, 110f), 14f,
-            EditorWidgets.ErrorRed, TextAlignment.UpperLeft);
-    }
-
     private void buildHelp(Transform pParent)
     {
         m_Help = new SceneObject("Help", pParent);
-        EditorWidgets.rect(m_Help, Vector2.Zero, new Vector2(1280f, 720f));
+        UiBuild.AddRect(m_Help, Vector2.Zero, new Vector2(1280f, 720f));
         // The level dims behind the sheet, as behind the settings panel.
         EditorWidgets.image(m_Help.Transform, "Dim", Vector2.Zero, new Vector2(1280f, 720f), EditorWidgets.sprite("UIAtlas.White"), new Colour(0f, 0f, 0f, 0.55f));
         EditorWidgets.panel(m_Help.Transform, "Sheet", Vector2.Zero, new Vector2(820f, 640f));
@@ -138,9 +118,9 @@ public sealed partial class LevelEditor
         EditorWidgets.label(m_Help.Transform, "Title", new Vector2(0f, 275f), new Vector2(760f, 40f), 30f, EditorWidgets.Gold, TextAlignment.MiddleCentre, true).Text = EditorTexts.get("HelpTitle");
         for (var i = 0; i < rows.Count; i++)
         {
-            var y = 236f - i * 27f;
-            EditorWidgets.label(m_Help.Transform, "Keys" + i, new Vector2(-230f, y), new Vector2(260f, 28f), 17f, EditorWidgets.Gold, TextAlignment.MiddleRight).Text = rows[i].Keys;
-            EditorWidgets.label(m_Help.Transform, "Does" + i, new Vector2(150f, y), new Vector2(480f, 28f), 17f, EditorWidgets.Cream, TextAlignment.MiddleLeft).Text = EditorTexts.get(rows[i].TextKey);
+            var y = 240f - i * 22.5f;
+            EditorWidgets.label(m_Help.Transform, "Keys" + i, new Vector2(-230f, y), new Vector2(260f, 24f), 16f, EditorWidgets.Gold, TextAlignment.MiddleRight).Text = EditorBindings.keys(rows[i]);
+            EditorWidgets.label(m_Help.Transform, "Does" + i, new Vector2(150f, y), new Vector2(480f, 24f), 16f, EditorWidgets.Cream, TextAlignment.MiddleLeft).Text = EditorBindings.does(rows[i]);
         }
     }
 
@@ -155,18 +135,58 @@ public sealed partial class LevelEditor
         m_Help.SetActive(m_HelpOpen);
         refreshMarks(map);
         if (!m_Panels.ActiveSelf) return;
-        var name = map.Title.Length > 0 ? map.Title : m_Session.DisplayName;
-        m_Header.Text = EditorCaptions.header(name, m_Session.HasUnsavedChanges);
-        for (var i = 0; i < m_ToolFrames.Count; i++) m_ToolFrames[i].Owner.SetActive(i == m_Session.Tool);
+        if (m_HeaderShown != (map, map.Revision, m_Session.SavedRevision, m_Session.FilePath))
+        {
+            m_HeaderShown = (map, map.Revision, m_Session.SavedRevision, m_Session.FilePath);
+            m_Header.Text = EditorCaptions.header(levelName(map), m_Session.HasUnsavedChanges);
+        }
+        if (m_ToolShown != m_Session.Tool)
+        {
+            m_ToolShown = m_Session.Tool;
+            for (var i = 0; i < m_ToolFrames.Count; i++) m_ToolFrames[i].Owner.SetActive(i == m_Session.Tool);
+        }
         refreshSidePanel(map);
-        var tool = EditorPalette.Entries[m_Session.Tool];
-        var errors = m_Problems.Count(p => !p.IsWarning);
-        m_Status.Text = EditorCaptions.status(m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey),
-            EditorTexts.get(m_Entry != null ? "StatusTyping" : EditorCaptions.doesKey(tool)));
-        m_Verdict.Text = EditorCaptions.verdict(errors, m_LastDeath != null);
-        m_Verdict.Colour = errors == 0 ? EditorWidgets.Gold : EditorWidgets.ErrorRed;
-        m_ProblemText.Text = string.Join("\n", m_Problems.Where(p => !p.IsWarning).Take(4).Select(p => "• " + p.Message));
+        var status = (m_Session.CursorColumn, m_Session.CursorRow, m_Session.Tool, m_Entry != null, m_PanelFocused);
+        if (m_StatusShown != status)
+        {
+            m_StatusShown = status;
+            m_Status.Text = statusLine(map);
+        }
+        if (m_VerdictShown != (m_CheckCount, m_LastDeath != null))
+        {
+            m_VerdictShown = (m_CheckCount, m_LastDeath != null);
+            var errors = m_Problems.Count(p => !p.IsWarning);
+            m_Verdict.Text = EditorCaptions.verdict(errors, m_LastDeath != null);
+            m_Verdict.Colour = errors == 0 ? EditorWidgets.Gold : EditorWidgets.ErrorRed;
+            m_ProblemText.Text = string.Join("\n", m_Problems.Where(p => !p.IsWarning).Take(4).Select(p => "• " + p.Message));
+        }
     }
+
+    // The status line of each cell, for the tool and mode in hand: a cursor going back and forth makes no new strings.
+    private string?[] m_StatusLines = [];
+    private (int Tool, bool Typing, bool Panel, int Width) m_StatusLinesFor = (-1, false, false, 0);
+
+    private string statusLine(EditableMap pMap)
+    {
+        var key = (m_Session.Tool, m_Entry != null, m_PanelFocused, pMap.Width);
+        if (m_StatusLinesFor != key || m_StatusLines.Length != pMap.Width * pMap.Height)
+        {
+            m_StatusLinesFor = key;
+            m_StatusLines = new string?[pMap.Width * pMap.Height];
+        }
+        var cell = m_Session.CursorRow * pMap.Width + m_Session.CursorColumn;
+        if ((uint)cell >= (uint)m_StatusLines.Length) cell = 0;
+        if (m_StatusLines[cell] is { } line) return line;
+        // The side panel's keys say what they do; the cell and the tool are the level's business.
+        if (m_PanelFocused && m_Entry == null) return m_StatusLines[cell] = EditorTexts.get("StatusPanel");
+        var tool = EditorPalette.Entries[m_Session.Tool];
+        return m_StatusLines[cell] = EditorCaptions.status(m_Session.CursorColumn, m_Session.CursorRow, EditorTexts.get(tool.TextKey),
+            EditorTexts.get(m_Entry != null ? "StatusTyping" : m_PanelFocused ? "StatusPanel" : EditorCaptions.doesKey(tool)));
+    }
+
+    /// <summary>The name the top bar shows: the level's own, the language document's for a game level, or its file's.</summary>
+    private string levelName(EditableMap pMap) =>
+        pMap.Title.Length > 0 ? pMap.Title : EditorTexts.fromLanguage(pMap, EditorTexts.NameHeader) ?? m_Session.DisplayName;
 
     private Vector2 canvasPoint(float pColumn, float pRow)
     {
@@ -183,18 +203,35 @@ public sealed partial class LevelEditor
         EditorWidgets.setFrame(pFrame, canvasPoint(pRect.CentreColumn, pRect.CentreRow), new Vector2(pRect.Width, pRect.Height) * tileUnits);
     }
 
+    // What the marks were last placed for; the canvas's scale and the camera move them too. The cursor moves
+    // often and costs nothing to place; the rest reads the map's options, so it waits for the map or the view.
+    private (int Column, int Row, (int, int)? Drag, float Scale, float Tile, Vector2 Camera, bool Panel) m_CursorShown;
+    private (EditableMap? Map, int Revision, string? Selected, int Checks, Vector2? Death, float Scale, float Tile, Vector2 Camera) m_MarksShown;
+
     private void refreshMarks(EditableMap pMap)
     {
-        placeFrame(m_Cursor, new CellRect(m_Session.CursorColumn, m_Session.CursorRow, 1, 1));
+        var scale = m_Canvas?.ScaleFactor ?? 1f;
+        var camera = m_Camera.Transform.Position;
+        var cursor = (m_Session.CursorColumn, m_Session.CursorRow, DragStart, scale, tileUnits, camera, m_PanelFocused);
+        if (cursor != m_CursorShown)
+        {
+            m_CursorShown = cursor;
+            placeFrame(m_Cursor, new CellRect(m_Session.CursorColumn, m_Session.CursorRow, 1, 1));
+            // With the keys in the side panel the cursor fades, so it is plain the arrows no longer move it.
+            EditorWidgets.setFrameColour(m_Cursor, m_PanelFocused ? new Colour(1f, 1f, 1f, 0.3f) : Colour.White);
+            if (DragStart is { } start)
+            {
+                int c0 = Math.Min(start.Column, m_Session.CursorColumn), r0 = Math.Min(start.Row, m_Session.CursorRow);
+                placeFrame(m_Drag, new CellRect(c0, r0, Math.Abs(start.Column - m_Session.CursorColumn) + 1, Math.Abs(start.Row - m_Session.CursorRow) + 1));
+            }
+            else m_Drag.SetActive(false);
+        }
+
+        var marks = (pMap, pMap.Revision, m_Session.SelectedObject, m_CheckCount, m_LastDeath, scale, tileUnits, camera);
+        if (marks == m_MarksShown) return;
+        m_MarksShown = marks;
         var selected = m_Session.SelectedObject is { } id ? pMap.BoundsOf(id) : null;
         if (selected is { } s) placeFrame(m_Selection, s); else m_Selection.SetActive(false);
-        if (DragStart is { } start)
-        {
-            int c0 = Math.Min(start.Column, m_Session.CursorColumn), r0 = Math.Min(start.Row, m_Session.CursorRow);
-            placeFrame(m_Drag, new CellRect(c0, r0, Math.Abs(start.Column - m_Session.CursorColumn) + 1, Math.Abs(start.Row - m_Session.CursorRow) + 1));
-        }
-        else m_Drag.SetActive(false);
-
         var shown = 0;
         foreach (var problem in m_Problems)
         {
@@ -208,69 +245,5 @@ public sealed partial class LevelEditor
         m_Death.SetActive(m_LastDeath != null);
         if (m_LastDeath is { } death)
             m_Death.GetComponent<UiRect>()!.AnchoredPosition = canvasPoint(death.X + (pMap.Width - 1) * 0.5f, (pMap.Height - 1) * 0.5f - death.Y);
-    }
-
-    // ---- the side panel: the level's fields, or the selected object's options ----
-
-    private readonly List<(string Field, string? Value)> m_RowFields = new();
-
-    private void refreshSidePanel(EditableMap pMap)
-    {
-        m_RowFields.Clear();
-        var selected = m_Session.SelectedObject is { } id ? pMap.FindObject(id) : null;
-        if (selected == null)
-        {
-            m_PanelTitle.Text = EditorTexts.get("PanelLevel");
-            m_RowFields.Add(("title", pMap.Title));
-            m_RowFields.Add(("hint", pMap.Hint));
-            m_RowFields.Add(("difficulty", pMap.Difficulty.ToString(CultureInfo.InvariantCulture)));
-            m_RowFields.Add(("backdrop", pMap.Backdrop.ToString(CultureInfo.InvariantCulture)));
-        }
-        else
-        {
-            m_PanelTitle.Text = EditorCaptions.objectTitle(EditorTexts.get(EditorPalette.Entries[EditorPalette.IndexOfKind(selected.Kind)].TextKey), selected.Id);
-            foreach (var option in selected.Options.Take(OptionRows - 1)) m_RowFields.Add((option.Key, option.Value));
-            m_RowFields.Add(("+", null));
-        }
-        m_DeleteButton.Owner.SetActive(selected != null);
-        for (var i = 0; i < m_Rows.Count; i++)
-        {
-            m_Rows[i].Owner.SetActive(i < m_RowFields.Count);
-            if (i >= m_RowFields.Count) continue;
-            var (field, value) = m_RowFields[i];
-            string caption = m_Entry != null && m_Entry.Field == field ? EditorCaptions.typing(label(field), m_Entry.Text)
-                : field == "+" ? EditorTexts.get("RowAdd")
-                : EditorCaptions.row(label(field), value, selected == null && field is "difficulty" or "backdrop");
-            UiLookup.setCaption(m_Rows[i], caption);
-        }
-    }
-
-    private static string label(string pField) => pField switch
-    {
-        "title" => EditorTexts.get("FieldTitle"),
-        "hint" => EditorTexts.get("FieldHint"),
-        "difficulty" => EditorTexts.get("FieldDifficulty"),
-        "backdrop" => EditorTexts.get("FieldBackdrop"),
-        "+" => EditorTexts.get("RowAdd"),
-        _ => pField,
-    };
-
-    private void rowClicked(int pRow)
-    {
-        if (pRow >= m_RowFields.Count) return;
-        var (field, value) = m_RowFields[pRow];
-        var map = m_Session.Map;
-        var pointer = World.Input.Current.PointerPosition;
-        // The left third of a number row steps down, the rest steps up.
-        var down = pointer is { } p && p.X / (m_Canvas?.ScaleFactor ?? 1f) < 1280f - RightPanelWidth * 0.5f;
-        switch (field)
-        {
-            case "difficulty": map.SetDifficulty((map.Difficulty + (down ? 5 : 1)) % 6); break;
-            case "backdrop": map.SetBackdrop((map.Backdrop + (down ? 4 : 0)) % 6 + 1); break;
-            default:
-                if (m_Session.SelectedObject is { } id && value == null && field != "+") map.SetFlag(id, field, false);
-                else beginEntry(field, field == "+" ? "" : value ?? "");
-                break;
-        }
     }
 }

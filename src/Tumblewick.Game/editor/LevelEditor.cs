@@ -35,7 +35,9 @@ public sealed partial class LevelEditor : Behaviour
     private EditorView m_View = null!;
     private Camera m_Camera = null!;
     private List<MapProblem> m_Problems = new();
-    private int m_CheckedRevision = -1;
+    // The map and revision last checked: a new level is another map that may have the same revision.
+    private (EditableMap? Map, int Revision) m_Checked = (null, -1);
+    private int m_CheckCount;
     private Vector2? m_LastDeath;
     private bool m_LastPassed;
 
@@ -72,14 +74,23 @@ public sealed partial class LevelEditor : Behaviour
     }
 
     // Arrows move the editor's cursor, not the focus between its buttons.
-    protected override void OnEnable() => World.Ui.KeyboardNavigation = false;
+    protected override void OnEnable()
+    {
+        World.Ui.KeyboardNavigation = false;
+        // Tips rise from the middle of the screen, over the side panel's top rows; over the level they are clear of it.
+        Tips.OffsetX = -RightPanelWidth * 0.5f;
+    }
 
-    protected override void OnDisable() => World.Ui.KeyboardNavigation = true;
+    protected override void OnDisable()
+    {
+        World.Ui.KeyboardNavigation = true;
+        Tips.OffsetX = 0f;
+    }
 
     protected override void Update()
     {
         handleInput();
-        if (m_Session.Map.Revision != m_CheckedRevision) recheck();
+        if (m_Checked != (m_Session.Map, m_Session.Map.Revision)) recheck();
         refreshAll();
     }
 
@@ -88,7 +99,8 @@ public sealed partial class LevelEditor : Behaviour
 
     private void recheck()
     {
-        m_CheckedRevision = m_Session.Map.Revision;
+        m_Checked = (m_Session.Map, m_Session.Map.Revision);
+        m_CheckCount++;
         m_Problems = LiveCheck.Run(m_Session.Map, m_Session.DisplayName);
         // A death mark belongs to the level as it was played; an edit moves on from it.
     }
@@ -148,6 +160,7 @@ public sealed partial class LevelEditor : Behaviour
         if (errors.Count == 0)
         {
             m_LastDeath = null;
+            Leaving = true;
             UiLookup.setInteractable(Transform, false);
             return true;
         }
@@ -169,7 +182,9 @@ public sealed partial class LevelEditor : Behaviour
     /// <summary>Back to the title; the session stays, so the title's editor entry comes back to it.</summary>
     public void backToTitle() => confirmLeaving(() =>
     {
+        Leaving = true;
         UiLookup.setInteractable(Transform, false);
+        EditorScene.markBackToTitle();
         World.Scenes.LoadScene(UtilsSceneLoaderBehaviour.LobbySceneName);
     });
 
@@ -177,5 +192,6 @@ public sealed partial class LevelEditor : Behaviour
     {
         if (!m_Session.HasUnsavedChanges) { pLeave(); return; }
         UtilsManager.getInstance().addChooseBox(EditorTexts.get("UnsavedTitle"), EditorTexts.get("UnsavedHint"), pLeave, null);
+        World.Ui.KeyboardNavigation = true;
     }
 }

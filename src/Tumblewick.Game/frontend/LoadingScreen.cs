@@ -30,23 +30,24 @@ public static class LoadingScreen
         canvas.SortingOrder = OverEverything;
         panel.AddComponent<UiRect>();
 
-        var background = stretch(new SceneObject("Background", panel.Transform));
+        var background = new SceneObject("Background", panel.Transform);
+        UiBuild.AddStretched(background);
         var backImage = background.AddComponent<UiImage>();
         backImage.Sprite = atlas?.GetSprite("LoadingBg");
         backImage.Colour = backImage.Sprite == null ? Backdrop : Colour.White;
 
-        pLoader.ChapterName = text(panel, "ChapterName", new Vector2(0f, 120f), 56f);
-        pLoader.LevelName = text(panel, "LevelName", new Vector2(0f, 40f), 36f);
-        pLoader.LoadingTxt = text(panel, "LoadingTxt", new Vector2(0f, -200f), 30f);
+        pLoader.ChapterName = UiBuild.OutlinedText(panel.Transform, "ChapterName", new Vector2(0f, 120f), new Vector2(1200f, 56f * 1.6f), 56f);
+        pLoader.LevelName = UiBuild.OutlinedText(panel.Transform, "LevelName", new Vector2(0f, 40f), new Vector2(1200f, 36f * 1.6f), 36f);
+        pLoader.LoadingTxt = UiBuild.OutlinedText(panel.Transform, "LoadingTxt", new Vector2(0f, -200f), new Vector2(1200f, 30f * 1.6f), 30f);
 
         var track = new SceneObject("Bar", panel.Transform);
-        place(track.AddComponent<UiRect>(), new Vector2(0f, -150f), new Vector2(540f, 20f));
+        UiBuild.AddRect(track, new Vector2(0f, -150f), new Vector2(540f, 20f));
         var trackImage = track.AddComponent<UiImage>();
         trackImage.Sprite = atlas?.GetSprite("LoadingBarTrack");
         trackImage.Colour = trackImage.Sprite == null ? Backdrop : Colour.White;
         trackImage.RaycastTarget = false;
         var fill = new SceneObject("Fill", track.Transform);
-        place(fill.AddComponent<UiRect>(), Vector2.Zero, new Vector2(540f, 20f));
+        UiBuild.AddRect(fill, Vector2.Zero, new Vector2(540f, 20f));
         var fillImage = fill.AddComponent<UiImage>();
         fillImage.Sprite = atlas?.GetSprite("LoadingBarFill");
         fillImage.Colour = fillImage.Sprite == null ? StarGold : Colour.White;
@@ -57,12 +58,12 @@ public static class LoadingScreen
 
         // The level's difficulty as flames, the way the level cards show it: a gold star means the hidden star.
         var stars = new SceneObject("Star", panel.Transform);
-        place(stars.AddComponent<UiRect>(), new Vector2(0f, -60f), new Vector2(5 * 44f, 56f));
+        UiBuild.AddRect(stars, new Vector2(0f, -60f), new Vector2(5 * 44f, 56f));
         var starSprite = atlas?.GetSprite("DifficultyPip");
         for (var i = 0; i < 5; i++)
         {
             var star = new SceneObject(i.ToString(CultureInfo.InvariantCulture), stars.Transform);
-            place(star.AddComponent<UiRect>(), new Vector2((i - 2) * 44f, 0f), new Vector2(36f, 45f));
+            UiBuild.AddRect(star, new Vector2((i - 2) * 44f, 0f), new Vector2(36f, 45f));
             var image = star.AddComponent<UiImage>();
             image.Sprite = starSprite;
             image.Colour = starSprite == null ? StarGold : Colour.White;
@@ -72,30 +73,5 @@ public static class LoadingScreen
 
         pLoader.LoadingPanel = panel;
         panel.SetActive(false);
-    }
-
-    private static SceneObject stretch(SceneObject pObject)
-    {
-        var rect = pObject.AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return pObject;
-    }
-
-    private static UiText text(SceneObject pPanel, string pName, Vector2 pPosition, float pSize)
-    {
-        var line = new SceneObject(pName, pPanel.Transform);
-        place(line.AddComponent<UiRect>(), pPosition, new Vector2(1200f, pSize * 1.6f));
-        var text = line.AddComponent<UiText>();
-        text.FontSize = pSize;
-        text.Outline = true;
-        return text;
-    }
-
-    private static void place(UiRect pRect, Vector2 pPosition, Vector2 pSize)
-    {
-        pRect.SizeDelta = pSize;
-        pRect.AnchoredPosition = pPosition;
     }
 }

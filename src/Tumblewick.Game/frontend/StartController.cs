@@ -115,7 +115,7 @@ public sealed class StartController : Behaviour
 
         updateUILanguage(null, null);
         settingStartUIValid(null, null);
-        UiLookup.focus(hasLast ? ContinueBtn : NewGameBtn);
+        UiLookup.focus(GameLogic.Editor.EditorScene.takeBackToTitle() ? EditorBtn : hasLast ? ContinueBtn : NewGameBtn);
         // Back from watching a best run: where the player chose it.
         if (GameLogic.Input.BestRunReplay.Active)
         {

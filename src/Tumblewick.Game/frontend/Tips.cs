@@ -65,8 +65,12 @@ public sealed class Tips
         return 3f * t * t - 2f * t * t * t;
     }
 
+    /// <summary>Moves every tip sideways, for a screen whose middle is covered (the level editor's side panel).</summary>
+    public static float OffsetX { get; set; }
+
     private void place(System.Numerics.Vector2 pPosition)
     {
+        pPosition.X += OffsetX;
         if (TipTrans != null) TipTrans.AnchoredPosition = pPosition;
         else TipObject.Transform.LocalPosition = pPosition;
     }

@@ -42,7 +42,7 @@ public static class GamePlayHudBuilder
 
         var atlas = pCanvasRoot.World.Assets.Open(UiAtlasBundle)?.Load<SpriteAtlas>(UiAtlasAsset);
         var panel = new SceneObject(PanelName, pCanvasRoot.Transform);
-        stretch(panel.AddComponent<UiRect>());
+        UiBuild.AddStretched(panel);
 
         tutorial(panel, "FirstLevelHint", atlas);
         tutorial(panel, "MobileFirstLevelHint", atlas);
@@ -62,7 +62,7 @@ public static class GamePlayHudBuilder
     private static void tutorial(SceneObject pPanel, string pName, SpriteAtlas? pAtlas)
     {
         var group = new SceneObject(pName, pPanel.Transform);
-        stretch(group.AddComponent<UiRect>());
+        UiBuild.AddStretched(group);
         var glyphs = new[] { WalkGlyphs, JumpGlyphs, null };
         var top = new Vector2(0.5f, 1f);
         for (var i = 0; i < 3; i++)
@@ -86,12 +86,8 @@ public static class GamePlayHudBuilder
         var rect = item.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = pAnchor;
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = pSize;
-        rect.AnchoredPosition = pPosition;
-        var image = item.AddComponent<UiImage>();
-        image.Sprite = pAtlas?.GetSprite("White");
-        image.Colour = Backing;
-        image.RaycastTarget = false;
+        UiBuild.Place(rect, pPosition, pSize);
+        UiBuild.AddImage(item, pAtlas?.GetSprite("White"), Backing);
     }
 
     private static void contextHint(SceneObject pPanel, string pName, string[][] pGlyphs, SpriteAtlas? pAtlas, Colour pTint)
@@ -103,10 +99,8 @@ public static class GamePlayHudBuilder
         // clears the hero's flame when the hero stands at the switch.
         rect.Pivot = new Vector2(0.5f, 0.25f);
         rect.SizeDelta = new Vector2(60f, 66f);
-        var bubble = hint.AddComponent<UiImage>();
-        bubble.Sprite = pAtlas?.GetSprite("HintBubble");
-        bubble.Colour = bubble.Sprite == null ? Backing : pTint;
-        bubble.RaycastTarget = false;
+        var bubbleSprite = pAtlas?.GetSprite("HintBubble");
+        UiBuild.AddImage(hint, bubbleSprite, bubbleSprite == null ? Backing : pTint);
         glyphColumn(hint, pGlyphs, pAtlas, new Vector2(0f, 3f));
     }
 
@@ -133,13 +127,9 @@ public static class GamePlayHudBuilder
             for (var i = 0; i < widths.Length; i++)
             {
                 var icon = new SceneObject(pGlyphs[device][i], group.Transform);
-                var iconRect = icon.AddComponent<UiRect>();
-                iconRect.SizeDelta = new Vector2(widths[i], GlyphSize);
-                iconRect.AnchoredPosition = new Vector2(left + widths[i] * 0.5f, 0f);
+                UiBuild.AddRect(icon, new Vector2(left + widths[i] * 0.5f, 0f), new Vector2(widths[i], GlyphSize));
                 left += widths[i] + 2f;
-                var image = icon.AddComponent<UiImage>();
-                image.Sprite = pAtlas?.GetSprite(pGlyphs[device][i]);
-                image.RaycastTarget = false;
+                UiBuild.AddImage(icon, pAtlas?.GetSprite(pGlyphs[device][i]), Colour.White);
             }
             group.SetActive(device == 0);
         }
@@ -154,25 +144,8 @@ public static class GamePlayHudBuilder
         var rect = line.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = pAnchor;
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = pSize;
-        rect.AnchoredPosition = pPosition;
-        if (pBacking)
-        {
-            var backing = line.AddComponent<UiImage>();
-            backing.Sprite = pAtlas?.GetSprite("White");
-            backing.Colour = Backing;
-            backing.RaycastTarget = false;
-        }
-        var text = line.AddComponent<UiText>();
-        text.FontSize = pFontSize;
-        text.Outline = true;
-        return text;
-    }
-
-    private static void stretch(UiRect pRect)
-    {
-        pRect.AnchorMin = Vector2.Zero;
-        pRect.AnchorMax = Vector2.One;
-        pRect.SizeDelta = Vector2.Zero;
+        UiBuild.Place(rect, pPosition, pSize);
+        if (pBacking) UiBuild.AddImage(line, pAtlas?.GetSprite("White"), Backing);
+        return UiBuild.AddOutlinedText(line, pFontSize);
     }
 }

@@ -140,10 +140,7 @@ public sealed class RunHud
         if (pCanvasRoot.Transform.Find(RootName) is { } existing) return existing.Owner;
         var atlas = pCanvasRoot.World.Assets.Open("spriteatlas.uiatlas")?.Load<SpriteAtlas>("UIAtlas.spriteatlasv2");
         var root = new SceneObject(RootName, pCanvasRoot.Transform);
-        var rootRect = root.AddComponent<UiRect>();
-        rootRect.AnchorMin = Vector2.Zero;
-        rootRect.AnchorMax = Vector2.One;
-        rootRect.SizeDelta = Vector2.Zero;
+        UiBuild.AddStretched(root);
 
         var width = LabelWidth + 6 * DigitWidth + 2 * SeparatorWidth + 20f;
         var timer = new SceneObject("Timer", root.Transform);
@@ -152,10 +149,7 @@ public sealed class RunHud
         timerRect.Pivot = Vector2.One;
         timerRect.SizeDelta = new Vector2(width, LineHeight * 2f + 8f);
         timerRect.AnchoredPosition = new Vector2(-12f, -12f);
-        var backing = timer.AddComponent<UiImage>();
-        backing.Sprite = atlas?.GetSprite("White");
-        backing.Colour = Backing;
-        backing.RaycastTarget = false;
+        UiBuild.AddImage(timer, atlas?.GetSprite("White"), Backing);
         timerLine(timer, "Level", LineHeight * 0.5f + 2f, width, Colour.White);
         timerLine(timer, "Chapter", -LineHeight * 0.5f - 2f, width, Gold);
         replayMark(root, atlas);
@@ -172,19 +166,11 @@ public sealed class RunHud
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.SizeDelta = new Vector2(520f, 82f);
         rect.AnchoredPosition = new Vector2(0f, -12f);
-        var backing = mark.AddComponent<UiImage>();
-        backing.Sprite = pAtlas?.GetSprite("White");
-        backing.Colour = Backing;
-        backing.RaycastTarget = false;
+        UiBuild.AddImage(mark, pAtlas?.GetSprite("White"), Backing);
 
         var icon = new SceneObject("Icon", mark.Transform);
-        var iconRect = icon.AddComponent<UiRect>();
-        iconRect.SizeDelta = new Vector2(40f, 40f);
-        iconRect.AnchoredPosition = new Vector2(-220f, 0f);
-        var iconImage = icon.AddComponent<UiImage>();
-        iconImage.Sprite = pAtlas?.GetSprite("IconPlay");
-        iconImage.Colour = Gold;
-        iconImage.RaycastTarget = false;
+        UiBuild.AddRect(icon, new Vector2(-220f, 0f), new Vector2(40f, 40f));
+        UiBuild.AddImage(icon, pAtlas?.GetSprite("IconPlay"), Gold);
 
         markLine(mark, "Title", 15f, 28f, Gold);
         markLine(mark, "Stop", -20f, 20f, Colour.White);
@@ -193,30 +179,15 @@ public sealed class RunHud
 
     private static void markLine(SceneObject pMark, string pName, float pY, float pSize, Colour pColour)
     {
-        var line = new SceneObject(pName, pMark.Transform);
-        var rect = line.AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(420f, 36f);
-        rect.AnchoredPosition = new Vector2(24f, pY);
-        var text = line.AddComponent<UiText>();
-        text.FontSize = pSize;
-        text.Outline = true;
-        text.Colour = pColour;
+        UiBuild.OutlinedText(pMark.Transform, pName, new Vector2(24f, pY), new Vector2(420f, 36f), pSize).Colour = pColour;
     }
 
     private static void timerLine(SceneObject pTimer, string pName, float pY, float pWidth, Colour pColour)
     {
         var line = new SceneObject(pName, pTimer.Transform);
-        var rect = line.AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(pWidth, LineHeight);
-        rect.AnchoredPosition = new Vector2(0f, pY);
+        UiBuild.AddRect(line, new Vector2(0f, pY), new Vector2(pWidth, LineHeight));
 
-        var label = new SceneObject("Label", line.Transform);
-        var labelRect = label.AddComponent<UiRect>();
-        labelRect.SizeDelta = new Vector2(LabelWidth, LineHeight);
-        labelRect.AnchoredPosition = new Vector2(-pWidth * 0.5f + 10f + LabelWidth * 0.5f, 0f);
-        var labelText = label.AddComponent<UiText>();
-        labelText.FontSize = 22f;
-        labelText.Outline = true;
+        var labelText = UiBuild.OutlinedText(line.Transform, "Label", new Vector2(-pWidth * 0.5f + 10f + LabelWidth * 0.5f, 0f), new Vector2(LabelWidth, LineHeight), 22f);
         labelText.Colour = pColour;
         labelText.Alignment = TextAlignment.MiddleLeft;
 
@@ -225,14 +196,8 @@ public sealed class RunHud
         {
             var separator = i is 2 or 5;
             var cellWidth = separator ? SeparatorWidth : DigitWidth;
-            var cell = new SceneObject("Cell" + i, line.Transform);
-            var cellRect = cell.AddComponent<UiRect>();
-            cellRect.SizeDelta = new Vector2(cellWidth, LineHeight);
-            cellRect.AnchoredPosition = new Vector2(left + cellWidth * 0.5f, 0f);
+            var text = UiBuild.OutlinedText(line.Transform, "Cell" + i, new Vector2(left + cellWidth * 0.5f, 0f), new Vector2(cellWidth, LineHeight), 24f);
             left += cellWidth;
-            var text = cell.AddComponent<UiText>();
-            text.FontSize = 24f;
-            text.Outline = true;
             text.Colour = pColour;
             text.Text = i == 2 ? ":" : i == 5 ? "." : "0";
         }

@@ -4,7 +4,21 @@ namespace Tumblewick.Maps.Editing;
 
 public sealed partial class EditableMap
 {
-    public int Width => Rows().Select(r => r.Length).DefaultIfEmpty(0).Max();
+    public int Width
+    {
+        get
+        {
+            // Kept per revision: the editor asks for it on every frame and every cell it places a mark on.
+            if (m_WidthRevision != Revision)
+            {
+                m_Width = Rows().Select(r => r.Length).DefaultIfEmpty(0).Max();
+                m_WidthRevision = Revision;
+            }
+            return m_Width;
+        }
+    }
+
+    private int m_Width, m_WidthRevision = -1;
     public int Height => m_Layout.RowCount;
 
     public bool Contains(int pColumn, int pRow) => pColumn >= 0 && pRow >= 0 && pColumn < Width && pRow < Height;

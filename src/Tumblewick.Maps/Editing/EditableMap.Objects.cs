@@ -7,7 +7,13 @@ public sealed partial class EditableMap
 {
     public IEnumerable<ObjectLine> Objects => m_Layout.Objects.Select(o => o.Object);
 
-    public ObjectLine? FindObject(string pId) => m_Layout.Objects.FirstOrDefault(o => o.Object.Id == pId).Object;
+    public ObjectLine? FindObject(string pId)
+    {
+        // A plain loop: the editor asks this every frame it redraws its marks.
+        foreach (var (_, tObject) in m_Layout.Objects)
+            if (tObject.Id == pId) return tObject;
+        return null;
+    }
 
     /// <summary>Where an object is drawn and picked: its main place with its size, in cell coordinates.</summary>
     public CellRect? BoundsOf(string pId) => FindObject(pId) is { } o ? BoundsOf(o) : null;

@@ -109,6 +109,12 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
             t => PlayerWords.SelectMany(w => new[] { EditorCaptions.row(t, w), EditorCaptions.typing(t, w) }));
         yield return new("Editor.FieldDifficulty", EditorPanels + "/Row*/Text", t => [EditorCaptions.row(t, "5", true)]);
         yield return new("Editor.FieldBackdrop", EditorPanels + "/Row*/Text", t => [EditorCaptions.row(t, "6", true)]);
+        yield return new("Editor.StatusPanel", EditorPanels + "/Status");
+        yield return new("Editor.Row", EditorPanels + "/Row*/Text", _ => PlayerWords.Select(w => EditorCaptions.row(Editing("FieldHint"), w)));
+        yield return new("Editor.RowStepped", EditorPanels + "/Row*/Text", _ => [EditorCaptions.row(Editing("FieldDifficulty"), "5", true)]);
+        yield return new("Editor.RowTyping", EditorPanels + "/Row*/Text", _ => PlayerWords.Select(w => EditorCaptions.typing(Editing("FieldHint"), w)));
+        yield return new("Editor.RowFromLanguage", EditorPanels + "/Row*/Text",
+            _ => PlayerWords.Select(w => EditorCaptions.rowFromLanguage(Editing("FieldHint"), w)));
         yield return new("Editor.RowAdd", EditorPanels + "/Row*/Text", t => [t, EditorCaptions.typing(t, "speed=2.5")]);
         yield return new("Editor.TipSaved", Tip, t => [Format(t, "the-long-walk-across-the-upside-down.map")]);
         yield return new("Editor.TipSaveFailed", Tip,
@@ -122,6 +128,7 @@ internal sealed record TextUse(string Key, string Widget, Func<string, IEnumerab
         yield return new("Editor.UnsavedHint", Box + "/Content");
         yield return new("Editor.HelpTitle", Editor + "/Help/Title");
         yield return new("Editor.Help*", Editor + "/Help/Does*");
+        yield return new("Editor.Keys*", Editor + "/Help/Keys*");
     }
 
     private static List<TextUse> Build()
