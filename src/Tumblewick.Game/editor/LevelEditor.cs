@@ -19,7 +19,6 @@ namespace GameLogic.Editor;
 /// </summary>
 public sealed partial class LevelEditor : Behaviour
 {
-    public const string LevelsFolderName = "levels";
     public const string ProgramName = "Tumblewick";
 
     // The level is drawn a little smaller than in play so that the panels fit round it: 54 pixels a tile
@@ -50,7 +49,9 @@ public sealed partial class LevelEditor : Behaviour
     public Vector2? LastDeath => m_LastDeath;
 
     /// <summary>The folder new levels are saved in: levels/ in the player's data folder.</summary>
-    public static string LevelsFolder() => Path.Combine(UserDataFolder.For(ProgramName), LevelsFolderName);
+    /// <summary>The folder the Custom Levels list reads; before any settings file exists, the user data folder's.</summary>
+    public static string LevelsFolder() =>
+        CustomLevelLibrary.Folder ?? Path.Combine(UserDataFolder.For(ProgramName), CustomLevelLibrary.FolderName);
 
     protected override void Awake()
     {
