@@ -32,6 +32,9 @@ internal sealed class PhysicsBody
     /// matching velocity (<see cref="PhysicsWorld"/>). <see cref="Sweeping"/> is set while it is listed for that.
     /// </summary>
     public nkast.Aether.Physics2D.Common.Vector2 SweepDistance;
+
+    /// <summary>Where the body was when the last step began, and when the one before it began (<see cref="CornerEntry"/>).</summary>
+    public nkast.Aether.Physics2D.Common.Vector2 StepStart, PreviousStepStart;
     public float SweepAngle;
     public bool Sweeping;
     /// <summary>The step lent it a velocity, to be taken back with the pose after the step.</summary>
@@ -57,6 +60,7 @@ internal sealed class PhysicsBody
         LastAngle = Transform.Rotation * AetherConvert.DegreesToRadians;
         // Out of a world these only set the fields; adding the body makes its pose from them.
         Body.Position = LastPosition;
+        StepStart = PreviousStepStart = LastPosition;
         Body.Rotation = LastAngle;
         pWorld.Add(Body);
         SyncedVersion = Transform.HierarchyVersion;

@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld : IDisposable
             ApplyGravity(pDeltaTime);
             FindTriggerTouches();
             LendSweepVelocities(pDeltaTime);
+            MarkStepStarts();
             m_World.Step(pDeltaTime);
             TakeBackSweeps();
             WriteBack();
@@ -191,6 +192,16 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private static int RelativeVersion(Collider pCollider, PhysicsBody pBody) =>
         pCollider.Transform.HierarchyVersion - pBody.Transform.HierarchyVersion;
+
+    private void MarkStepStarts()
+    {
+        for (var i = 0; i < m_Bodies.Count; i++)
+        {
+            var body = m_Bodies[i];
+            body.PreviousStepStart = body.StepStart;
+            body.StepStart = body.Body.Position;
+        }
+    }
 
     private void ApplyGravity(float pDeltaTime)
     {

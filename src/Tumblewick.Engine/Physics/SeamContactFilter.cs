@@ -45,6 +45,9 @@ internal sealed class SeamContactFilter
     /// <summary>Contacts dropped so far: what tests and benchmarks read to see the filter at work.</summary>
     public int Dropped { get; private set; }
 
+    /// <summary>Contacts laid onto the face across a corner that the unit came down over (<see cref="CornerEntry"/>).</summary>
+    public int Mended { get; private set; }
+
     public readonly PreSolveDelegate PreSolve;
 
     private void OnPreSolve(Contact pContact, ref Manifold pOldManifold)
@@ -69,25 +72,32 @@ internal sealed class SeamContactFilter
             pContact.Enabled = false;
             return;
         }
-        if (!FaceAlong(blocker, child, normal, out var start, out var end)) return;
-
-        var length = Vector2.Distance(start, end);
-        if (length < 1e-4f) return;
-        var along = (end - start) / length;
-        bool nearStart = true, nearEnd = true;
-        for (var i = 0; i < count; i++)
-        {
-            var s = Vector2.Dot(worldPoints[i].ToNumerics() - start, along);
-            nearStart &= s <= JointBand;
-            nearEnd &= s >= length - JointBand;
-        }
-        var unit = movingA ? fixtureA : fixtureB;
-        if ((nearStart && Covered(start + (normal + along) * Reach, unit))
-            || (nearEnd && Covered(end + (normal - along) * Reach, unit)))
+        if (AtHiddenEnd(blocker, child, normal, count, worldPoints, movingA ? fixtureA : fixtureB))
         {
             pContact.Enabled = false;
             Dropped++;
+            return;
         }
+        if (CornerEntry.Mend(pContact, pOldManifold, movingA, blocker, child, normal)) Mended++;
+    }
+
+    /// <summary>Whether all the contact's points lie at an end of its face that another solid piece covers.</summary>
+    private bool AtHiddenEnd(Fixture pBlocker, int pChild, Vector2 pNormal, int pCount, in FixedArray2<AVector2> pPoints, Fixture pUnit)
+    {
+        if (!FaceAlong(pBlocker, pChild, pNormal, out var start, out var end)) return false;
+
+        var length = Vector2.Distance(start, end);
+        if (length < 1e-4f) return false;
+        var along = (end - start) / length;
+        bool nearStart = true, nearEnd = true;
+        for (var i = 0; i < pCount; i++)
+        {
+            var s = Vector2.Dot(pPoints[i].ToNumerics() - start, along);
+            nearStart &= s <= JointBand;
+            nearEnd &= s >= length - JointBand;
+        }
+        return (nearStart && Covered(start + (pNormal + along) * Reach, pUnit))
+            || (nearEnd && Covered(end + (pNormal - along) * Reach, pUnit));
     }
 
     private static bool FromBehind(ChainShape pChain, int pChild, Fixture pBlocker, Vector2 pNormal)
