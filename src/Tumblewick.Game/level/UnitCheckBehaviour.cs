@@ -28,8 +28,8 @@ public partial class UnitCheckBehaviour : Behaviour, IUnitCheck
     public bool UnitChangeDirection;
 
     public bool UnitIsLiving = true;
-    public float ValidSpaceScale = 1f;
-    public float ValidTimeScale { get; set; } = 1f;
+    [ModeValue] public float ValidSpaceScale = 1f;
+    [ModeValue] public float ValidTimeScale { get; set; } = 1f;
     public AnimationComponent? AnimComp { get; set; }
 
     public bool IsTouchCollider { get; set; }

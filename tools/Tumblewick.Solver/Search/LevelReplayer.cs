@@ -169,7 +169,8 @@ public sealed class LevelReplayer
             var gravity = check.CurrentGravity;
             directions |= MathF.Abs(gravity.Y) >= MathF.Abs(gravity.X) ? Probe.Horizontal : Probe.Vertical;
             if (check.IsTouchCollider) directions |= Probe.Standing;
-            var speed = MathF.Max(hero.UnitAttribute?.UnitMoveSpeed ?? 0f, 0.5f);
+            // At the speed it walks now: a hero a clock hurried is nearer its keys than one that walks.
+            var speed = MathF.Max((hero.UnitAttribute?.UnitMoveSpeed ?? 0f) * check.ValidTimeScale, 0.5f);
             var tour = tourLength(hero.UnitObject.Transform.Position, check.IsShadow, !check.IsShadow && m_WantStar && !m_StarTaken);
             remaining = MathF.Max(remaining, tour / speed * 60f);
         }
