@@ -56,7 +56,7 @@ public static class WorldStateKey
     }
 
     // The public settable flags, counts and modes of a component: a switch's position, a key's trigger, a
-    // platform's phase, a unit's time factor.
+    // platform's phase, a unit's time and size factors.
     private static Func<object, object?>[] StateMembers(Type pType)
     {
         lock (s_Members)
