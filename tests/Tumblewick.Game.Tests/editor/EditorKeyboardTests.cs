@@ -22,17 +22,6 @@ public sealed class EditorKeyboardTests : IDisposable
         if (Directory.Exists(m_Folder)) Directory.Delete(m_Folder, true);
     }
 
-    private static LevelEditor open(TitleSession pSession, EditableMap pMap, string? pPath = null)
-    {
-        EditorSession.Current = new EditorSession(pMap, pPath);
-        EditorScene.open(pSession.World);
-        Assert.True(pSession.RunUntil(() => pSession.ScenesLoaded.Contains(EditorScene.SceneName)), string.Join(" | ", pSession.Errors));
-        pSession.Frames(2);
-        foreach (var item in pSession.World.AllObjects)
-            if (item.IsAlive && item.GetComponent<LevelEditor>() is { } editor) return editor;
-        throw new InvalidOperationException("no editor");
-    }
-
     /// <summary>Keys as written in a case: a key name, or "'text'" for what the keyboard layout types.</summary>
     private static void press(TitleSession pSession, string pKeys)
     {
@@ -70,7 +59,7 @@ public sealed class EditorKeyboardTests : IDisposable
     public void A_level_field_is_edited_with_keys_only(string pKeys, string pSaved, string? pGone)
     {
         using var session = new TitleSession();
-        var editor = open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
+        var editor = EditorOpening.open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
         press(session, pKeys);
         Assert.True(editor.PanelFocused);
         var text = saveWithKeys(session, editor);
@@ -82,7 +71,7 @@ public sealed class EditorKeyboardTests : IDisposable
     public void A_picked_objects_options_are_added_edited_and_removed_with_keys_and_the_panel_gives_the_keys_back()
     {
         using var session = new TitleSession();
-        var editor = open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
+        var editor = EditorOpening.open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
         // A switch placed at the cursor with its palette key; it is picked, so the panel shows its options.
         press(session, "W Space");
         var id = Assert.IsType<string>(editor.Session.SelectedObject);
@@ -122,7 +111,7 @@ public sealed class EditorKeyboardTests : IDisposable
     {
         using var session = new TitleSession();
         ResourcesModel.getInstance().CurrentLanguageData = ShippedContent.ReadConfig($"Language_{pLanguage}.txt");
-        var editor = open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
+        var editor = EditorOpening.open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
         Assert.Equal(pName, TitleSession.Text(editor.Transform, "EditorCanvas/Panels/Row0/Text"));
         Assert.Equal(pDifficulty, TitleSession.Text(editor.Transform, "EditorCanvas/Panels/Row2/Text"));
     }
@@ -145,7 +134,7 @@ public sealed class EditorKeyboardTests : IDisposable
         ResourcesModel.getInstance().CurrentLanguageData = ShippedContent.ReadConfig("Language_English.txt");
         var path = Path.Combine(ShippedContent.RepositoryRoot(), "maps", "chapter1", "101001-first-steps.map");
         var original = File.ReadAllText(path);
-        var editor = open(session, EditableMap.Load(original));
+        var editor = EditorOpening.open(session, EditableMap.Load(original));
         Assert.Equal("Name: First Steps (text)", TitleSession.Text(editor.Transform, "EditorCanvas/Panels/Row0/Text"));
         Assert.StartsWith("Hint: Walk right.", TitleSession.Text(editor.Transform, "EditorCanvas/Panels/Row1/Text"));
         Assert.EndsWith("(text)", TitleSession.Text(editor.Transform, "EditorCanvas/Panels/Row1/Text"));
@@ -157,7 +146,7 @@ public sealed class EditorKeyboardTests : IDisposable
     public void Leaving_with_unsaved_changes_is_answered_with_keys_and_the_answering_key_does_not_ask_again()
     {
         using var session = new TitleSession();
-        var editor = open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
+        var editor = EditorOpening.open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
         press(session, "D3 Space Escape");
         Assert.Equal(1, session.Utils.ChooseBoxCount);
         // Escape is the box's Cancel: the box goes, and it is not asked again by the same key.

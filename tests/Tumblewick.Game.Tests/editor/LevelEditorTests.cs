@@ -19,13 +19,6 @@ public sealed class LevelEditorTests : IDisposable
         if (Directory.Exists(m_Folder)) Directory.Delete(m_Folder, true);
     }
 
-    private static LevelEditor findEditor(TitleSession pSession)
-    {
-        foreach (var item in pSession.World.AllObjects)
-            if (item.IsAlive && item.GetComponent<LevelEditor>() is { } editor) return editor;
-        throw new InvalidOperationException("no editor; errors: " + string.Join(" | ", pSession.Errors));
-    }
-
     [Fact]
     public void A_level_made_in_the_editor_plays_and_the_editor_comes_back_as_it_was_and_saves()
     {
@@ -33,7 +26,7 @@ public sealed class LevelEditorTests : IDisposable
         session.Title.EditorBtn!.Click();
         Assert.True(session.RunUntil(() => session.ScenesLoaded.Contains(EditorScene.SceneName)), string.Join(" | ", session.Errors));
         session.Frames(2);
-        var editor = findEditor(session);
+        var editor = EditorOpening.find(session);
         Assert.Contains(editor.Problems, p => !p.IsWarning);
 
         // A floor by keyboard, the hero and a key with the palette keys, as a player would.
@@ -56,7 +49,7 @@ public sealed class LevelEditorTests : IDisposable
         Assert.True(session.RunUntil(() => session.ScenesLoaded.Count(s => s == EditorScene.SceneName) == 2, 900), string.Join(" | ", session.Errors));
         session.Frames(2);
 
-        var back = findEditor(session);
+        var back = EditorOpening.find(session);
         Assert.Same(map, back.Session.Map);
         Assert.Equal(made, back.Session.Map.ToText());
         Assert.True(back.Session.Map.CanUndo);
@@ -77,11 +70,7 @@ public sealed class LevelEditorTests : IDisposable
     public void Undo_and_redo_keys_step_through_the_edits()
     {
         using var session = new TitleSession();
-        EditorSession.Current = new EditorSession(EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"), null);
-        EditorScene.open(session.World);
-        Assert.True(session.RunUntil(() => session.ScenesLoaded.Contains(EditorScene.SceneName)));
-        session.Frames(2);
-        var editor = findEditor(session);
+        var editor = EditorOpening.open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
         string before = editor.Session.Map.ToText();
         session.Tap(Key.D3);
         session.Tap(Key.Space);
@@ -98,11 +87,7 @@ public sealed class LevelEditorTests : IDisposable
     public void The_right_button_erases_a_dragged_rectangle_and_F2_names_the_level_with_typed_characters()
     {
         using var session = new TitleSession();
-        EditorSession.Current = new EditorSession(EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"), null);
-        EditorScene.open(session.World);
-        Assert.True(session.RunUntil(() => session.ScenesLoaded.Contains(EditorScene.SceneName)));
-        session.Frames(2);
-        var editor = findEditor(session);
+        var editor = EditorOpening.open(session, EditableMap.CreateNew(LevelEditor.NewLevelId, "Keys"));
         var map = editor.Session.Map;
         map.Fill(1, 7, 15, 8, '#');
         var camera = session.World.AllObjects.First(o => o.IsAlive && o.Name == "EditorCamera").GetComponent<Tumblewick.Engine.Graphics.Camera>()!;
